@@ -1,0 +1,95 @@
+namespace Kestrun;
+
+/// <summary>
+/// A named recipe for an object (a monster, an effect, a dialog): instantiating it builds a fresh object
+/// under a parent, at once or asynchronously (ready on a later frame, as a streamed asset would be).
+/// </summary>
+public sealed class ObjectTemplate(string name, Func<Transform?, GameObject> build)
+{
+    public string Name { get; } = name;
+
+    /// <summary>Builds the object under <paramref name="parent"/> (null: scene root).</summary>
+    public GameObject Instantiate(Transform? parent = null)
+    {
+        var go = build(parent);
+        if (parent is not null && go.Transform.Parent != parent)
+        {
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Builds the object after <paramref name="delayFrames"/> frames; yield the operation to wait for it.</summary>
+    public InstantiateOperation InstantiateAsync(Transform? parent = null, int delayFrames = 1)
+    {
+        var op = new InstantiateOperation(this, parent, delayFrames);
+        EngineCore.Current?.GetSystem<AsyncInstantiator>().Add(op);
+        return op;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>An instantiation that completes on a later frame.</summary>
+public sealed class InstantiateOperation : IWait
+{
+    internal InstantiateOperation(ObjectTemplate template, Transform? parent, int delayFrames)
+    {
+        Template = template;
+        Parent = parent;
+        FramesLeft = Math.Max(0, delayFrames);
+    }
+
+    public ObjectTemplate Template { get; }
+
+    public Transform? Parent { get; }
+
+    public GameObject? Result { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    public bool KeepWaiting => !IsDone;
+
+    /// <summary>Called with the new object when it is ready.</summary>
+    public event Action<GameObject>? Completed;
+
+    internal int FramesLeft { get; set; }
+
+    internal void Complete(GameObject go)
+    {
+        Result = go;
+        IsDone = true;
+        Completed?.Invoke(go);
+    }
+}
+
+/// <summary>Finishes asynchronous instantiations at the start of the frame they are due in.</summary>
+internal sealed class AsyncInstantiator : IFrameSystem
+{
+    private readonly List<InstantiateOperation> pending = [];
+
+    public FramePhase Phase => FramePhase.EarlyUpdate;
+
+    public int Order => -100;
+
+    public void Add(InstantiateOperation op) => pending.Add(op);
+
+    public void Tick()
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var op = pending[i];
+            if (op.FramesLeft-- > 0)
+            {
+                continue;
+            }
+
+            pending.RemoveAt(i--);
+
+            // A parent destroyed meanwhile: build at the scene root rather than lose the object.
+            var parent = op.Parent is { IsAlive: true } p ? p : null;
+            op.Complete(op.Template.Instantiate(parent));
+        }
+    }
+}

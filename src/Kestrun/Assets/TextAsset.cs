@@ -1,0 +1,11 @@
+namespace Kestrun;
+
+/// <summary>A text file shipped with the game (balance tables, configuration).</summary>
+public sealed class TextAsset(string name, string text)
+{
+    public string Name { get; } = name;
+
+    public string Text { get; } = text;
+
+    public override string ToString() => Name;
+}

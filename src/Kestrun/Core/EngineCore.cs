@@ -1,0 +1,431 @@
+using System.Collections.Concurrent;
+
+namespace Kestrun;
+
+/// <summary>
+/// The running engine: objects, scenes, routines, systems and the frame. One engine runs at a time
+/// (<see cref="Current"/>); a host creates it, steps it and shuts it down.
+/// <para>
+/// Frame order (<see cref="RunFrame"/>): clock → main-thread work → background loads → pending Start calls
+/// → early systems (input, UI events) → Update → routines → update systems (tweens) → LateUpdate →
+/// late systems (late tweens, layout) → end-of-frame destroys → scene switches.
+/// </para>
+/// </summary>
+public sealed class EngineCore
+{
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> startPending = [];
+    private readonly List<Behaviour> startScratch = [];
+    private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<IFrameSystem> systems = [];
+    private readonly List<Action> startupHooks = [];
+    private readonly ConcurrentQueue<Action> mainThreadQueue = new();
+    private double gameTime;
+    private double realTime;
+    private float smoothDelta = 1f / 60f;
+    private bool started;
+
+    public EngineCore()
+    {
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneRegistry(this);
+    }
+
+    /// <summary>The engine that is running now, if any.</summary>
+    public static EngineCore? Current { get; private set; }
+
+    public FrameTime FrameTime { get; private set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    public float MaximumDeltaTime { get; set; } = 0.25f;
+
+    public bool InFrame { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Errors thrown by behaviours and routines that the frame caught and logged.</summary>
+    public int ErrorCount { get; private set; }
+
+    public int BehaviourCount => behaviours.Count;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneRegistry Scenes { get; }
+
+    /// <summary>Makes this engine the current one.</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Adds a hook that runs before the first scene's objects wake.</summary>
+    public void AddStartupHook(Action hook) => startupHooks.Add(hook);
+
+    public void AddSystem(IFrameSystem system)
+    {
+        systems.Add(system);
+        systems.Sort(static (a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>The system of type T, created and added on first use.</summary>
+    public T GetSystem<T>()
+        where T : class, IFrameSystem, new()
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    public T? FindSystem<T>()
+        where T : class, IFrameSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Builds the launch scene, runs the startup hooks (which may load another scene before anything
+    /// wakes) and then wakes the objects.
+    /// </summary>
+    public void Start(string launchScene)
+    {
+        if (started)
+        {
+            throw new InvalidOperationException("The engine has already started.");
+        }
+
+        started = true;
+        MakeCurrent();
+        Lifecycle.BeginBuild();
+        try
+        {
+            Scenes.Load(launchScene, LoadSceneMode.Single);
+            foreach (var hook in startupHooks)
+            {
+                hook();
+            }
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public void RunFrame(double unscaledDelta)
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        MakeCurrent();
+        InFrame = true;
+        try
+        {
+            AdvanceClock(unscaledDelta);
+            DrainMainThread();
+            Scenes.AdvanceBackgroundLoads();
+            RunPendingStarts();
+            TickSystems(FramePhase.EarlyUpdate);
+            RunUpdates(late: false);
+            Routines.Tick();
+            TickSystems(FramePhase.Update);
+            RunUpdates(late: true);
+            TickSystems(FramePhase.LateUpdate);
+            FlushDestroys();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+
+        Scenes.ApplyEndOfFrame();
+        FlushDestroys();
+    }
+
+    /// <summary>Sends the application-pause hooks (true: going to the background).</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                Guard(b, "OnApplicationPause", () => b.OnApplicationPause(paused));
+            }
+        }
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs the quit hooks, destroys every object and stops the engine.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        MakeCurrent();
+        foreach (var b in behaviours.ToArray())
+        {
+            if (b.Stage is LifeStage.Awake or LifeStage.Started)
+            {
+                Guard(b, "OnApplicationQuit", b.OnApplicationQuit);
+            }
+        }
+
+        Scenes.UnloadAll();
+        FlushDestroys();
+        IsShutDown = true;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    public void ReportError(string what, Exception e)
+    {
+        ErrorCount++;
+        Log.Error($"{what}: {e}");
+    }
+
+    internal void PostToMainThread(Action action) => mainThreadQueue.Enqueue(action);
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        behaviours.Add(b);
+        startPending.Add(b);
+        Lifecycle.OnAdded(b);
+    }
+
+    internal void NotifyEnabled(Behaviour b)
+    {
+        if (b.Stage == LifeStage.Awake && !startPending.Contains(b))
+        {
+            startPending.Add(b);
+        }
+    }
+
+    internal void QueueDestroy(EngineObject target) => destroyQueue.Add(target);
+
+    /// <summary>Destroys an object and its children now (scene unload, quit).</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (!go.IsAlive)
+        {
+            return;
+        }
+
+        var wasActive = go.ActiveInHierarchy;
+        DestroyTree(go, wasActive);
+        go.Transform.DetachFromParent();
+        go.Scene?.RemoveRoot(go);
+    }
+
+    private void DestroyTree(GameObject go, bool wasActive)
+    {
+        var childActive = wasActive;
+        for (var i = go.Transform.ChildList.Count - 1; i >= 0; i--)
+        {
+            var child = go.Transform.ChildList[i].GameObject;
+            DestroyTree(child, childActive && child.ActiveSelf);
+        }
+
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            FinishComponent(c, wasActive);
+        }
+
+        go.MarkDestroyed();
+    }
+
+    private void FinishComponent(Component c, bool wasActive)
+    {
+        if (c.Stage == LifeStage.Destroyed)
+        {
+            return;
+        }
+
+        if (c is Behaviour b)
+        {
+            try
+            {
+                Lifecycle.Finish(b, wasActive);
+            }
+            catch (Exception e)
+            {
+                ReportError($"OnDestroy of '{b.Name}' failed", e);
+            }
+        }
+        else
+        {
+            c.Stage = LifeStage.Destroyed;
+        }
+
+        c.OnDetached();
+    }
+
+    private void AdvanceClock(double unscaledDelta)
+    {
+        var dt = (float)Math.Clamp(unscaledDelta, 0, MaximumDeltaTime);
+        var scaled = dt * TimeScale;
+        smoothDelta += (scaled - smoothDelta) * 0.2f;
+        gameTime += scaled;
+        realTime += dt;
+        FrameTime = new FrameTime(FrameTime.FrameCount + 1, gameTime, realTime, scaled, dt, smoothDelta);
+    }
+
+    private void DrainMainThread()
+    {
+        while (mainThreadQueue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                ReportError("Main-thread work failed", e);
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may add behaviours that also start this frame, so run until nothing is left to start.
+        while (startPending.Count > 0)
+        {
+            startScratch.Clear();
+            startScratch.AddRange(startPending);
+            startPending.Clear();
+            var progressed = false;
+            foreach (var b in startScratch)
+            {
+                if (b.Stage == LifeStage.Awake && b.Enabled && b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroying)
+                {
+                    b.Stage = LifeStage.Started;
+                    progressed = true;
+                    Guard(b, "Start", b.Start);
+                }
+                else if (b.Stage is LifeStage.Created or LifeStage.Awake)
+                {
+                    startPending.Add(b);
+                }
+            }
+
+            if (!progressed)
+            {
+                break;
+            }
+        }
+
+        startScratch.Clear();
+    }
+
+    private void RunUpdates(bool late)
+    {
+        // Behaviours added during the loop start next frame, so only the ones present now are called.
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Stage != LifeStage.Started || !b.Enabled || b.GameObject.IsDestroying || !b.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (late)
+                {
+                    b.LateUpdate();
+                }
+                else
+                {
+                    b.Update();
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError($"{(late ? "LateUpdate" : "Update")} of '{b.Name}' ({b.GetType().Name}) failed", e);
+            }
+        }
+    }
+
+    private void TickSystems(FramePhase phase)
+    {
+        foreach (var s in systems)
+        {
+            if (s.Phase != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                s.Tick();
+            }
+            catch (Exception e)
+            {
+                ReportError($"System {s.GetType().Name} failed", e);
+            }
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        var removedAny = false;
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            removedAny = true;
+            switch (destroyQueue[i])
+            {
+                case GameObject go:
+                    DestroyNow(go);
+                    break;
+                case Component c when c.Stage != LifeStage.Destroyed:
+                    FinishComponent(c, c.GameObject.ActiveInHierarchy);
+                    c.GameObject.RemoveComponent(c);
+                    break;
+            }
+        }
+
+        destroyQueue.Clear();
+        if (removedAny)
+        {
+            behaviours.RemoveAll(static b => b.Stage == LifeStage.Destroyed);
+            startPending.RemoveAll(static b => b.Stage == LifeStage.Destroyed);
+        }
+    }
+
+    private void Guard(Behaviour b, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            ReportError($"{what} of '{b.Name}' ({b.GetType().Name}) failed", e);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+
+namespace Kestrun;
+
+/// <summary>
+/// A component that takes part in the frame. Calls, in this order over its life:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when it is added to an active object (or the object is first activated;
+/// objects built by a scene builder wake after the whole scene is built), then <see cref="OnEnable"/>;</item>
+/// <item><see cref="Start"/> once, at the start of the next frame in which it is enabled and active;</item>
+/// <item><see cref="Update"/> each frame, then routines and tweens, then <see cref="LateUpdate"/>;</item>
+/// <item><see cref="OnDisable"/> / <see cref="OnEnable"/> whenever it is switched off and on;</item>
+/// <item><see cref="OnApplicationPause"/> when the window loses or regains focus, <see cref="OnApplicationQuit"/> before quitting;</item>
+/// <item><see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end of the frame in which it was destroyed.</item>
+/// </list>
+/// Only behaviours that woke get <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    /// <summary>Set once Awake ran; only behaviours that woke get OnDestroy.</summary>
+    internal bool HasWoken { get; set; }
+
+    /// <summary>Switches frame calls on and off. Routines keep running while only the behaviour is disabled.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (Stage is LifeStage.Awake or LifeStage.Started && GameObject.ActiveInHierarchy)
+            {
+                if (value)
+                {
+                    GameObject.Core.Lifecycle.CallEnable(this);
+                }
+                else
+                {
+                    GameObject.Core.Lifecycle.CallDisable(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsActiveAndEnabled => enabled && Stage is LifeStage.Awake or LifeStage.Started && GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// Starts a routine on this behaviour. It runs at once up to its first yield; see <see cref="Wait"/> for
+    /// what it may yield. It stops when this behaviour is destroyed or its object is deactivated.
+    /// </summary>
+    public Routine? StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || GameObject.IsDestroying || !GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{Name}' is inactive or destroyed.");
+            return null;
+        }
+
+        return GameObject.Core.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines() => GameObject.Core.Routines.StopAll(this);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
+    public Routine? Invoke(Action action, float seconds) => StartRoutine(InvokeLater(action, seconds));
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>True when the application goes to the background (focus lost, minimised), false when it returns.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    private static IEnumerator InvokeLater(Action action, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+}

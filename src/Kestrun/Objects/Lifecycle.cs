@@ -1,0 +1,182 @@
+namespace Kestrun;
+
+/// <summary>
+/// Runs the wake, enable, disable and destroy calls of behaviours. Objects created while a scene is
+/// being built wake together once the build has finished, in the order they were created.
+/// </summary>
+internal sealed class Lifecycle(EngineCore core)
+{
+    private readonly List<Behaviour> deferredAwake = [];
+    private readonly List<Behaviour> scratch = [];
+    private int buildDepth;
+
+    public bool IsBuilding => buildDepth > 0;
+
+    public void BeginBuild() => buildDepth++;
+
+    /// <summary>Ends a scene build; the outermost end wakes everything built.</summary>
+    public void EndBuild()
+    {
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+
+        var i = 0;
+        while (i < deferredAwake.Count)
+        {
+            var b = deferredAwake[i++];
+            if (b.Stage == LifeStage.Created && b.IsAlive && b.GameObject.ActiveInHierarchy)
+            {
+                Wake(b);
+            }
+        }
+
+        deferredAwake.Clear();
+    }
+
+    /// <summary>Drops objects that were built but never woke (a launch scene replaced by a startup hook).</summary>
+    public void DiscardDeferred(Scene scene)
+    {
+        deferredAwake.RemoveAll(b => b.GameObject.Scene == scene);
+    }
+
+    public void OnAdded(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (IsBuilding)
+        {
+            deferredAwake.Add(b);
+            return;
+        }
+
+        Wake(b);
+    }
+
+    public void Activate(GameObject go)
+    {
+        scratch.Clear();
+        CollectActive(go, scratch);
+        foreach (var b in scratch)
+        {
+            if (b.Stage == LifeStage.Created)
+            {
+                if (IsBuilding)
+                {
+                    deferredAwake.Add(b);
+                }
+                else
+                {
+                    Wake(b);
+                }
+            }
+            else if (b.Stage is LifeStage.Awake or LifeStage.Started && b.Enabled)
+            {
+                CallEnable(b);
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    public void Deactivate(GameObject go)
+    {
+        scratch.Clear();
+        CollectAll(go, scratch);
+        foreach (var b in scratch)
+        {
+            if (b.Stage is LifeStage.Awake or LifeStage.Started)
+            {
+                core.Routines.StopAll(b);
+                if (b.Enabled)
+                {
+                    CallDisable(b);
+                }
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    public void CallEnable(Behaviour b)
+    {
+        b.OnEnable();
+        core.NotifyEnabled(b);
+    }
+
+    public void CallDisable(Behaviour b) => b.OnDisable();
+
+    /// <summary>Final removal of a behaviour: disable and destroy calls for one that woke.</summary>
+    public void Finish(Behaviour b, bool wasActive)
+    {
+        var woke = b.HasWoken;
+        b.Stage = LifeStage.Destroyed;
+        core.Routines.StopAll(b);
+        if (woke)
+        {
+            if (wasActive && b.Enabled)
+            {
+                b.OnDisable();
+            }
+
+            b.OnDestroy();
+        }
+    }
+
+    private void Wake(Behaviour b)
+    {
+        b.Stage = LifeStage.Awake;
+        b.HasWoken = true;
+        b.Awake();
+
+        // Awake may have destroyed or deactivated the object.
+        if (b.Stage == LifeStage.Awake && b.Enabled && b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroying)
+        {
+            CallEnable(b);
+        }
+    }
+
+    private static void CollectActive(GameObject go, List<Behaviour> into)
+    {
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var c in go.ComponentList)
+        {
+            if (c is Behaviour b)
+            {
+                into.Add(b);
+            }
+        }
+
+        foreach (var child in go.Transform.ChildList)
+        {
+            CollectActive(child.GameObject, into);
+        }
+    }
+
+    private static void CollectAll(GameObject go, List<Behaviour> into)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            if (c is Behaviour b)
+            {
+                into.Add(b);
+            }
+        }
+
+        foreach (var child in go.Transform.ChildList)
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                CollectAll(child.GameObject, into);
+            }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Kestrun;
+
+/// <summary>
+/// Something drawn in the world (not on a canvas). Renderers draw back to front by
+/// (<see cref="SortingLayer"/>, <see cref="SortingOrder"/>, creation order).
+/// </summary>
+public abstract class Renderer : Component
+{
+    private static long nextSequence;
+
+    public bool Enabled { get; set; } = true;
+
+    public int SortingLayer { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Null means the default sprite material.</summary>
+    public Material? Material { get; set; }
+
+    internal long Sequence { get; } = Interlocked.Increment(ref nextSequence);
+
+    /// <summary>Visible this frame: enabled, alive and on an active object.</summary>
+    public bool IsVisible => Enabled && Stage != LifeStage.Destroyed && GameObject.ActiveInHierarchy;
+
+    internal override void OnAttached() => RenderWorld.Of(GameObject.Core).Add(this);
+
+    internal override void OnDetached() => RenderWorld.Of(GameObject.Core).Remove(this);
+}
+
+/// <summary>Draws a sprite at its transform.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    /// <summary>When set, the sprite is stretched to this size in world units instead of its own.</summary>
+    public System.Numerics.Vector2? DrawSize { get; set; }
+}
+
+/// <summary>World-space text (floating damage and heal numbers).</summary>
+public sealed class TextRenderer : Renderer
+{
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Height of a line in world units.</summary>
+    public float FontSize { get; set; } = 0.4f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public Color OutlineColor { get; set; } = Color.Black;
+}
+
+/// <summary>Horizontal alignment of a line of text.</summary>
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

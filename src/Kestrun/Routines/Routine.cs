@@ -1,0 +1,125 @@
+using System.Collections;
+
+namespace Kestrun;
+
+/// <summary>A running per-frame routine: a stack of enumerators and what the top one waits for.</summary>
+public sealed class Routine
+{
+    private readonly List<IEnumerator> stack = [];
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Add(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsFinished { get; private set; }
+
+    internal int LastStepFrame { get; set; } = -1;
+
+    internal object? Waiting { get; private set; }
+
+    internal double ResumeAt { get; private set; }
+
+    public void Stop()
+    {
+        IsFinished = true;
+        stack.Clear();
+        Waiting = null;
+    }
+
+    /// <summary>Runs the routine until it yields something that must wait, or ends.</summary>
+    internal void Step(in FrameTime time)
+    {
+        LastStepFrame = time.FrameCount;
+        Waiting = null;
+        while (stack.Count > 0 && !IsFinished)
+        {
+            var top = stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                Stop();
+                throw;
+            }
+
+            if (IsFinished)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                stack.RemoveAt(stack.Count - 1);
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    Waiting = NextFrame.Instance;
+                    return;
+                case IEnumerator nested:
+                    stack.Add(nested);
+                    continue;
+                case WaitSeconds seconds:
+                    Waiting = seconds;
+                    ResumeAt = (seconds.RealTime ? time.RealTime : time.GameTime) + seconds.Duration;
+                    return;
+                case WaitUntil until:
+                    if (until.Condition() == until.ResumeWhen)
+                    {
+                        continue;
+                    }
+
+                    Waiting = until;
+                    return;
+                case Routine other:
+                    if (other.IsFinished)
+                    {
+                        continue;
+                    }
+
+                    Waiting = other;
+                    return;
+                case IWait wait:
+                    if (!wait.KeepWaiting)
+                    {
+                        continue;
+                    }
+
+                    Waiting = wait;
+                    return;
+                default:
+                    // Any other value waits one frame.
+                    Waiting = NextFrame.Instance;
+                    return;
+            }
+        }
+
+        IsFinished = true;
+    }
+
+    /// <summary>True when what the routine waits for is over this frame.</summary>
+    internal bool IsReady(in FrameTime time) => Waiting switch
+    {
+        NextFrame => true,
+        WaitSeconds s => (s.RealTime ? time.RealTime : time.GameTime) >= ResumeAt - 1e-9,
+        WaitUntil u => u.Condition() == u.ResumeWhen,
+        Routine r => r.IsFinished,
+        IWait w => !w.KeepWaiting,
+        _ => true,
+    };
+
+    private sealed class NextFrame
+    {
+        public static readonly NextFrame Instance = new();
+    }
+}
