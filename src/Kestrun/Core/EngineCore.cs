@@ -27,6 +27,7 @@ public sealed class EngineCore
 
     public EngineCore()
     {
+        RunStatics.ResetAll();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
