@@ -1,0 +1,63 @@
+using System.Numerics;
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>The game screen's root: its four bars and the full-screen image used for transitions.</summary>
+public sealed class UIGame : Singleton<UIGame>
+{
+    /// <summary>Length of each half of a fade, in seconds.</summary>
+    public const float FadeSeconds = 0.35f;
+
+    public UITop? ui_top;
+    public UIBottom? ui_bottom;
+    public UIMid? ui_mid;
+    public UIPlay? ui_play;
+    public Image? image_transition;
+
+    /// <summary>Fades to black, runs <paramref name="on_started"/>, and fades back.</summary>
+    public void DoTransition(Action? on_started)
+    {
+        if (image_transition is not { } image)
+        {
+            on_started?.Invoke();
+            return;
+        }
+
+        image.TweenFade(1f, FadeSeconds).SetEase(Ease.Flash).OnComplete(() =>
+        {
+            on_started?.Invoke();
+            image.TweenFade(0f, FadeSeconds).SetEase(Ease.Flash);
+        });
+    }
+
+    /// <summary>Fades to black and stays black; then runs <paramref name="onCompleted"/>.</summary>
+    public void DoBlackScreen(Action? onCompleted)
+    {
+        if (image_transition is not { } image)
+        {
+            onCompleted?.Invoke();
+            return;
+        }
+
+        image.TweenFade(1f, FadeSeconds).SetEase(Ease.Flash).OnComplete(onCompleted);
+    }
+
+    public Vector3 GetDiamondIconPosition() => ui_top?.GetDiamondIconPosition() ?? Vector3.Zero;
+
+    public Vector3 GetGoldIconPosition() => ui_top?.GetGoldIconPosition() ?? Vector3.Zero;
+
+    public Vector3 GetPositionCraftBox() => ui_bottom?.GetPositionCraftBox() ?? Vector3.Zero;
+
+    public bool IsHaveCraftItemAvailable() => ui_bottom?.IsHaveItemCraftAvailable() ?? false;
+
+    public Vector3 GetBagEquipmentPosition(TabInventoryId tab_id) => ui_mid?.GetBagPosition(tab_id) ?? Vector3.Zero;
+
+    public Vector3 GetPositionIconBoss() => ui_play?.GetPositionIconBoss() ?? Vector3.Zero;
+
+    public bool IsBossEnabled() => ui_play?.IsBossEnabled() ?? true;
+
+    public void InteractPauseGame()
+    {
+    }
+}
