@@ -38,6 +38,13 @@ internal static class ContentBench
             }
         }
 
+        if (Option(args, "--sheet") is { } prefix && dump is not null)
+        {
+            var file = Path.Combine(dump, "sheet_" + prefix.TrimEnd('_') + ".png");
+            File.WriteAllBytes(file, ArtPreview.Sheet(art, prefix, scale, int.TryParse(Option(args, "--columns"), out var c) ? c : 8));
+            Console.WriteLine($"wrote {file}");
+        }
+
         return 0;
     }
 

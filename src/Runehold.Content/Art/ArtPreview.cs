@@ -22,6 +22,43 @@ public static class ArtPreview
         return files;
     }
 
+    /// <summary>
+    /// A contact sheet of the sprites whose names start with <paramref name="prefix"/>, side by side
+    /// on a dark backdrop in name order, each enlarged by <paramref name="scale"/>, as PNG bytes.
+    /// </summary>
+    public static byte[] Sheet(GameArt art, string prefix, int scale = 4, int columns = 8)
+    {
+        var list = art.Sprites.Values.Where(s => s.Name.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
+        if (list.Count == 0)
+        {
+            return PngWriter.Encode(1, 1, [Color32.Clear]);
+        }
+
+        var cw = (int)list.Max(s => s.PixelRect.Width) + 2;
+        var ch = (int)list.Max(s => s.PixelRect.Height) + 2;
+        var cols = Math.Min(columns, list.Count);
+        var rows = (list.Count + cols - 1) / cols;
+        var canvas = new PixelCanvas(cols * cw, rows * ch);
+        canvas.FillRect(0, 0, canvas.Width, canvas.Height, Palette.Night[2]);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            var r = s.PixelRect;
+            var ox = (i % cols * cw) + 1;
+            var oy = (i / cols * ch) + 1;
+            for (var y = 0; y < (int)r.Height; y++)
+            {
+                for (var x = 0; x < (int)r.Width; x++)
+                {
+                    canvas.Paint(ox + x, oy + y, s.Texture.GetPixel((int)r.X + x, (int)r.Y + y));
+                }
+            }
+        }
+
+        var big = canvas.Scaled(scale);
+        return PngWriter.Encode(big.Width, big.Height, big.Pixels);
+    }
+
     /// <summary>PNG bytes of a texture enlarged by a whole factor (nearest), for viewing small pixel art.</summary>
     public static byte[] EncodeScaled(Texture2D texture, int scale)
     {

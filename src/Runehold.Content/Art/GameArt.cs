@@ -28,6 +28,7 @@ public sealed class GameArt
     {
         var art = new GameArt();
         art.Add(ItemArt.Build());
+        art.Add(CharacterArt.Build());
         return art;
     }
 

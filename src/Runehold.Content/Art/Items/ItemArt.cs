@@ -33,6 +33,11 @@ public static class ItemArt
             Add(atlas, ArtNames.ItemIcon(ArtNames.TrinketPrefix, level), ItemIconComposer.Compose(TrinketIcons.Draw(level), level, TrinketIcons.Levels));
         }
 
+        for (var kind = 0; kind < ItemBoxes.Names.Length; kind++)
+        {
+            Add(atlas, ItemBoxes.Names[kind], ItemBoxes.Draw(kind));
+        }
+
         return atlas.Build();
     }
 
