@@ -33,7 +33,15 @@ public sealed partial class WebRequest : IWait, IDisposable
     {
         ArgumentNullException.ThrowIfNull(url);
         ArgumentException.ThrowIfNullOrEmpty(method);
-        HttpMethod = new HttpMethod(method);
+        try
+        {
+            HttpMethod = new HttpMethod(method);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException($"'{method}' is not an HTTP method.", nameof(method), e);
+        }
+
         Url = url;
         Method = method;
     }
