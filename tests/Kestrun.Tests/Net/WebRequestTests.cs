@@ -48,13 +48,12 @@ public sealed class WebRequestTests : IDisposable
         stub.Respond = _ => new HttpResponseMessage(HttpStatusCode.Created) { Content = new StringContent("made ✓") };
         using var request = new WebRequest("http://example.test/").Send();
 
+        // Between frames nothing changes, however long the transfer has been finished.
         Assert.True(SpinUntil(() => stub.Answered == 1));
-        Assert.False(request.IsDone);
+        Assert.False(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromMilliseconds(200)));
         Assert.True(request.KeepWaiting);
 
-        host.Step();
-
-        Assert.True(request.IsDone);
+        Finish(request);
         Assert.Equal(201, request.ResponseCode);
         Assert.Equal("made ✓", request.DownloadedText);
         Assert.Equal(Encoding.UTF8.GetBytes("made ✓"), request.DownloadedBytes);
