@@ -24,10 +24,10 @@ public sealed class UIGame : Singleton<UIGame>
             return;
         }
 
-        image.TweenFade(1f, FadeSeconds).SetEase(Ease.Flash).OnComplete(() =>
+        Fade(image, 1f).OnComplete(() =>
         {
             on_started?.Invoke();
-            image.TweenFade(0f, FadeSeconds).SetEase(Ease.Flash);
+            Fade(image, 0f);
         });
     }
 
@@ -40,7 +40,7 @@ public sealed class UIGame : Singleton<UIGame>
             return;
         }
 
-        image.TweenFade(1f, FadeSeconds).SetEase(Ease.Flash).OnComplete(onCompleted);
+        Fade(image, 1f).OnComplete(onCompleted);
     }
 
     public Vector3 GetDiamondIconPosition() => ui_top?.GetDiamondIconPosition() ?? Vector3.Zero;
@@ -60,4 +60,7 @@ public sealed class UIGame : Singleton<UIGame>
     public void InteractPauseGame()
     {
     }
+
+    private static Tween Fade(Image image, float to)
+        => Tween.Float(image.Color.A, to, FadeSeconds, a => image.Color = image.Color with { A = a }).SetTarget(image).SetEase(Ease.Flash);
 }

@@ -40,7 +40,8 @@ public sealed class UIPlay : Behaviour
         }
 
         Tween.Complete(img_lvl_process_bar, withCallbacks: false);
-        img_lvl_process_bar.TweenFill(target, 0.2f);
+        var bar = img_lvl_process_bar;
+        Tween.Float(bar.FillAmount, target, 0.2f, v => bar.FillAmount = v).SetTarget(bar);
     }
 
     public void EnableNoticeBoss()
