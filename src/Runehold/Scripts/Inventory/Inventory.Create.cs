@@ -28,6 +28,10 @@ public sealed partial class Inventory
         box.SetRendererPosition(position);
         box.SetBusy(true);
         box.SetTab(tab);
+        if (box_icons.Length > (int)tab && box_icons[(int)tab] is { } sprite)
+        {
+            box.SetIcon(sprite);
+        }
         if (!is_load)
         {
             box.FxInit();

@@ -22,6 +22,9 @@ public sealed partial class Inventory : Singleton<Inventory>
     public EquipmentIcon armor_icons = new();
     public EquipmentIcon shield_icons = new();
     public EquipmentIcon trinket_icons = new();
+
+    /// <summary>The closed box of each kind, by tab number (a box looks the same at every level).</summary>
+    public Sprite?[] box_icons = new Sprite?[5];
     public UIMid? _UiMid;
     public UIInventory? _UiInventory;
 

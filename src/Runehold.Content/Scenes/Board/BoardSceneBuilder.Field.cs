@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kestrun;
+
+namespace Runehold.Content;
+
+/// <summary>The field in world space and the pools its nodes come from.</summary>
+public static partial class BoardSceneBuilder
+{
+    /// <summary>Sorting order of the field's background; nodes draw above it, the held node above them.</summary>
+    public const int FieldOrder = 40;
+    public const int NodeOrder = 50;
+
+    private static readonly Color FieldColor = new(0.16f, 0.13f, 0.2f);
+
+    /// <summary>The node pools: one per item kind and one for the boxes of every kind.</summary>
+    public static void RegisterPools()
+    {
+        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.WeaponIcon, () => MakeNode<EWeapons>("EWeapons", PoolEnums.PoolGlobalId.WeaponIcon));
+        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.ArmorIcon, () => MakeNode<EArmor>("EArmor", PoolEnums.PoolGlobalId.ArmorIcon));
+        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.ShieldIcon, () => MakeNode<EShield>("EShield", PoolEnums.PoolGlobalId.ShieldIcon));
+        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.TrinketIcon, () => MakeNode<ETrinket>("ETrinket", PoolEnums.PoolGlobalId.TrinketIcon));
+        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.Box, () => MakeNode<GiftBox>("GiftBox", PoolEnums.PoolGlobalId.Box));
+    }
+
+    /// <summary>A node object, inactive (it wakes when the inventory takes it out of the pool).</summary>
+    public static GameObject MakeNode<T>(string name, PoolEnums.PoolGlobalId id)
+        where T : INode, new()
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = NodeOrder;
+        renderer.DrawSize = new Vector2(BoardLayout.NodeSize, BoardLayout.NodeSize);
+        go.AddComponent<PoolGlobalComponent>().id = id;
+        go.AddComponent<T>().icon = renderer;
+        return go;
+    }
+
+    private static Field BuildField(Camera camera)
+    {
+        var root = new GameObject("InventoryField");
+        var top = BoardLayout.ToWorld(0, BoardLayout.FieldTop).Y;
+        var bottom = BoardLayout.ToWorld(0, BoardLayout.FieldBottom).Y;
+        var background = new GameObject("FieldBackground", root.Transform).AddComponent<SpriteRenderer>();
+        background.Sprite = BoardArt.White;
+        background.Color = FieldColor;
+        background.SortingOrder = FieldOrder;
+        background.DrawSize = new Vector2(camera.WorldWidth, top - bottom);
+        background.Transform.Position = new Vector2(0, (top + bottom) / 2f);
+
+        // The region keeps half a node clear of the field's edges so no node pokes into the tab bar.
+        var topLeft = new GameObject("RegionTopLeft", root.Transform).Transform;
+        topLeft.Position = new Vector2(-camera.WorldWidth / 2f, top - BoardLayout.NodeHalf);
+        var bottomRight = new GameObject("RegionBottomRight", root.Transform).Transform;
+        bottomRight.Position = new Vector2(camera.WorldWidth / 2f, bottom + BoardLayout.NodeHalf);
+        var tabs = new Transform[5];
+        string[] names = ["", "TabWeapons", "TabArmor", "TabShield", "TabTrinket"];
+        for (var i = 1; i <= 4; i++)
+        {
+            tabs[i] = new GameObject(names[i], root.Transform).Transform;
+        }
+
+        return new Field(topLeft, bottomRight, tabs);
+    }
+
+    private sealed record Field(Transform TopLeft, Transform BottomRight, Transform[] Tabs);
+}
