@@ -19,6 +19,9 @@ public static partial class BoardSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(camera);
         BoardArt.RegisterIconAtlases();
+
+        // The tween systems join the frame now: made on a first tween inside a frame, they would join mid-tick.
+        _ = TweenSystem.Current;
         RegisterPools();
         var dialogs = new GameObject("Dialog").AddComponent<Dialog>();
         var field = BuildField(camera);
