@@ -109,14 +109,14 @@ public sealed partial class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Sequence = Interlocked.Increment(ref nextSequence);
         UISystem.Of(GameObject.Core).AddCanvas(this);
         GameObject.Core.GetSystem<EventSystem>();
     }
 
-    protected internal override void OnDisable() => UISystem.Of(GameObject.Core).RemoveCanvas(this);
+    protected override void OnDisable() => UISystem.Of(GameObject.Core).RemoveCanvas(this);
 
-    protected internal override void OnDestroy() => UISystem.Of(GameObject.Core).RemoveCanvas(this);
+    protected override void OnDestroy() => UISystem.Of(GameObject.Core).RemoveCanvas(this);
 }

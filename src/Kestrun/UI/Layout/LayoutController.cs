@@ -24,13 +24,13 @@ public abstract class LayoutController : Behaviour
     /// <summary>Sizes and places what this controller controls.</summary>
     internal abstract void Apply();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         HasRun = false;
         UISystem.Of(GameObject.Core).Layout.Add(this);
     }
 
-    protected internal override void OnDisable() => UISystem.Of(GameObject.Core).Layout.Remove(this);
+    protected override void OnDisable() => UISystem.Of(GameObject.Core).Layout.Remove(this);
 
     internal override void OnAttached()
     {
