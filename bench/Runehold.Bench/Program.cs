@@ -4,11 +4,12 @@ using Runehold.Bench;
 return args.FirstOrDefault() switch
 {
     "content" => ContentBench.Run(args.Skip(1).ToArray()),
+    "online" => OnlineBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: Runehold.Bench content [--dump DIR] [--scale N]");
+    Console.WriteLine("usage: Runehold.Bench content [--dump DIR] [--scale N] | online");
     return 2;
 }

@@ -25,20 +25,32 @@ internal static class DesktopLauncher
             GameRandom.Seed(seed);
         }
 
+        OnlineSetup? online;
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            online = OnlineSetup.Start(options, Application.PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            Console.Error.WriteLine($"Runehold cannot start its game server: {e.Message} (use --offline to play without it).");
+            return ExitFailure;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
         }
         finally
         {
             Preferences.Save();
+            online?.Dispose();
         }
     }
 
-    private static int RunHeadless(DesktopOptions options)
+    private static int RunHeadless(DesktopOptions options, OnlineSetup? online)
     {
         using var host = new HeadlessHost();
-        host.Configure(RuneholdGame.Configure).Configure(LogSceneEntries);
+        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
         var limit = options.Frames ?? int.MaxValue;
@@ -51,7 +63,7 @@ internal static class DesktopLauncher
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions options)
+    private static int RunWindow(DesktopOptions options, OnlineSetup? online)
     {
         Console.Error.WriteLine("The window backend is not available in this build; run with --headless.");
         return ExitFailure;

@@ -17,6 +17,7 @@ internal sealed record DesktopOptions
           --seed N            seed the shared random generator
           --offline           run without a game server
           --server URL        use the game server at URL instead of the embedded one
+                              (app id and secret from RUNEHOLD_APP_ID and RUNEHOLD_APP_SECRET)
           --help              show this text
         """;
 

@@ -20,6 +20,10 @@ public class OnlineFacadeTests
         GoogleSdkRuntime.StartPurchase(pack, () => granted = true);
         GoogleSdkRuntime.MarkCloudSaveDirty("local_save");
         GoogleSdkRuntime.SaveCloudSaveNow("level_process_advanced");
+        var answered = false;
+        GoogleSdkRuntime.RedeemDetailed("CODE", _ => answered = true);
+        game.Host.Step(5);
+        Assert.False(answered);
         Assert.False(granted);
         Assert.Empty(game.LogLines);
     }
@@ -80,6 +84,36 @@ public class OnlineFacadeTests
         GoogleSdkRuntime.SuppressCloudSaveNotifications(false);
         GoogleSdkRuntime.MarkCloudSaveDirty("c");
         Assert.Equal("c", flow.PendingCloudSaveReason);
+    }
+
+    [Theory]
+    [InlineData("", false, "Redeem code cannot be empty.")]
+    [InlineData("  ", true, "Redeem code cannot be empty.")]
+    [InlineData("GIFT-1", false, "Game server config is missing.")]
+    [InlineData("GIFT-1", true, "Google sign-in is required.")]
+    public void A_redemption_answers_exactly_once_with_why_it_cannot_go_ahead(string code, bool withServer, string message)
+    {
+        using var game = GameHostFixture.Start();
+        if (withServer)
+        {
+            Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("c", "{\"gameServerBaseUrl\":\"http://127.0.0.1:1\",\"appId\":\"a\",\"appSecret\":\"s\"}"));
+        }
+
+        try
+        {
+            GoogleSdkBootstrapFlow.EnsureInstance();
+            var results = new List<ServiceResult<RedeemResponseData>>();
+            GoogleSdkRuntime.RedeemDetailed(code, results.Add);
+            game.Host.Step(3);
+            var result = Assert.Single(results);
+            Assert.False(result.Success);
+            Assert.Equal(message, result.ErrorMessage);
+            Assert.Equal(0, result.StatusCode);
+        }
+        finally
+        {
+            Resources.Clear();
+        }
     }
 
     [Fact]

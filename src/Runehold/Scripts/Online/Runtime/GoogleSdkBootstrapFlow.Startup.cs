@@ -16,8 +16,12 @@ public sealed partial class GoogleSdkBootstrapFlow
     /// <summary>True once a billing provider is ready; none exists before payments are built.</summary>
     public bool CanUsePayments => false;
 
+    /// <summary>The online configuration, read once when the coordinator initialises.</summary>
+    public GoogleSdkLocalConfig? Config { get; private set; }
+
     private void InitializeServices()
     {
+        Config = GoogleSdkLocalConfig.Load();
     }
 
     private IEnumerator BootstrapRoutine()

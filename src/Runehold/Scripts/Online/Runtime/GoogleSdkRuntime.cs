@@ -59,6 +59,10 @@ public static class GoogleSdkRuntime
     public static void StartPurchase(RechargeProductDefinition? definition, Action? legacyGrantAction)
         => BootstrapFlow?.StartPurchase(definition, legacyGrantAction);
 
+    /// <summary>Starts a gift-code redemption on the coordinator; without one the callback is never called.</summary>
+    public static void RedeemDetailed(string? code, Action<ServiceResult<RedeemResponseData>>? callback)
+        => BootstrapFlow?.RedeemDetailed(code, callback);
+
     public static void MarkCloudSaveDirty(string reason)
     {
         if (suppressDirtyDepth > 0)
