@@ -19,7 +19,7 @@ internal sealed class ContactLog : Behaviour, ITriggerHandler
 
     public void OnTriggerExit2D(Collider2D other) => Calls.Add($"Exit:{other.Name}@{Time.FrameCount}");
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (lastEnterFrame == Time.FrameCount)
         {

@@ -9,7 +9,7 @@ internal sealed class PhaseProbe : Behaviour
 
     public float SeenInLateUpdate { get; private set; }
 
-    protected internal override void Update() => SeenInUpdate = Value;
+    protected override void Update() => SeenInUpdate = Value;
 
-    protected internal override void LateUpdate() => SeenInLateUpdate = Value;
+    protected override void LateUpdate() => SeenInLateUpdate = Value;
 }

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Runehold.Content;
+
+namespace Runehold.Bench;
+
+/// <summary>Times building all art and sound (cold and warm) and optionally dumps them for review.</summary>
+internal static class ContentBench
+{
+    public static int Run(string[] args)
+    {
+        var dump = Option(args, "--dump");
+        var scale = int.TryParse(Option(args, "--scale"), out var s) ? s : 1;
+
+        var watch = Stopwatch.StartNew();
+        var art = GameArt.Build();
+        var coldArt = watch.Elapsed.TotalMilliseconds;
+
+        const int runs = 10;
+        watch.Restart();
+        for (var i = 0; i < runs; i++)
+        {
+            art = GameArt.Build();
+        }
+
+        var warmArt = watch.Elapsed.TotalMilliseconds / runs;
+        Console.WriteLine($"art: {art.Atlases.Count} atlases, {art.Sprites.Count} sprites; cold {coldArt:F1} ms, warm {warmArt:F1} ms");
+        foreach (var atlas in art.Atlases.Values)
+        {
+            var t = atlas.Sprites.First().Texture;
+            Console.WriteLine($"  atlas {atlas.Name}: {atlas.Count} sprites, {t.Width}x{t.Height}");
+        }
+
+        if (dump is not null)
+        {
+            foreach (var file in ArtPreview.DumpAll(dump, art, scale))
+            {
+                Console.WriteLine($"wrote {file}");
+            }
+        }
+
+        if (Option(args, "--sheet") is { } prefix && dump is not null)
+        {
+            var file = Path.Combine(dump, "sheet_" + prefix.TrimEnd('_') + ".png");
+            File.WriteAllBytes(file, ArtPreview.Sheet(art, prefix, scale, int.TryParse(Option(args, "--columns"), out var c) ? c : 8));
+            Console.WriteLine($"wrote {file}");
+        }
+
+        return 0;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
