@@ -26,7 +26,7 @@ public sealed partial class Player : Behaviour, ITriggerHandler
     public string key_attack = "Attack";
     public string key_walk = "Walk";
     public string key_die = "Die";
-    public ClipPlayer? animation_source;
+    public Animation? animation_source;
     public string key_get_hit = "GetHit";
     public SoundComponent? sound_move;
     public Transform? transform_render;

@@ -34,7 +34,9 @@ public abstract partial class Enemy
 
         clip_completed = null;
         last_animation_play = string.Empty;
-        var length = animation_source.Alive()?.Play(name) ?? 0f;
+        var source = animation_source.Alive();
+        source?.Play(name);
+        var length = source?.GetClipLength(name) ?? 0f;
         if (!wait)
         {
             onCompleted?.Invoke();

@@ -15,7 +15,7 @@ public abstract partial class Enemy : Behaviour, IEnemies, ITriggerHandler
     // Template.
     public SpriteRenderer? render;
     public HpView? hp_view;
-    public ClipPlayer? animation_source;
+    public Animation? animation_source;
     public string idle_animation_name = "Idle";
     public string hit_animation_name = "Hit";
     public string attack_animation_name = "Attack";
