@@ -38,6 +38,15 @@ internal static class ContentBench
             }
         }
 
+        if (dump is not null)
+        {
+            foreach (var theme in BackgroundArt.Themes)
+            {
+                var file = Path.Combine(dump, "scene_" + theme.Name + ".png");
+                File.WriteAllBytes(file, ArtPreview.Scene(art, theme.Name, Option(args, "--monster") ?? "monster_slime_idle_0", Math.Max(1, scale)));
+            }
+        }
+
         if (Option(args, "--sheet") is { } prefix && dump is not null)
         {
             var file = Path.Combine(dump, "sheet_" + prefix.TrimEnd('_') + ".png");

@@ -59,6 +59,50 @@ public static class ArtPreview
         return PngWriter.Encode(big.Width, big.Height, big.Pixels);
     }
 
+    /// <summary>
+    /// A mock battle frame for a dungeon theme: its layers tiled twice side by side (so a seam would
+    /// show in the middle), with the hero and a monster standing on the floor, as PNG bytes.
+    /// </summary>
+    public static byte[] Scene(GameArt art, string theme, string monster = "monster_slime_idle_0", int scale = 3)
+    {
+        var w = BackgroundLayout.Width;
+        var canvas = new PixelCanvas(w * 2, BackgroundLayout.Height);
+        foreach (var layer in BackgroundArt.LayerNames)
+        {
+            if (art.GetSprite("bg_" + theme + "_" + layer) is { } s)
+            {
+                Stamp(canvas, s, w / 2, BackgroundLayout.Height);
+                Stamp(canvas, s, w + (w / 2), BackgroundLayout.Height);
+            }
+        }
+
+        foreach (var (name, x) in new[] { ("hero_idle_0", 150), (monster, 300) })
+        {
+            if (art.GetSprite(name) is { } s)
+            {
+                Stamp(canvas, s, x, BackgroundLayout.FloorRow + 2);
+            }
+        }
+
+        var big = canvas.Scaled(scale);
+        return PngWriter.Encode(big.Width, big.Height, big.Pixels);
+    }
+
+    // Draws a sprite with its pivot at (px, py) in canvas pixels (y down).
+    private static void Stamp(PixelCanvas canvas, Sprite s, int px, int py)
+    {
+        var r = s.PixelRect;
+        var ox = px - (int)MathF.Round(s.Pivot.X * r.Width);
+        var oy = py - (int)MathF.Round((1 - s.Pivot.Y) * r.Height);
+        for (var y = 0; y < (int)r.Height; y++)
+        {
+            for (var x = 0; x < (int)r.Width; x++)
+            {
+                canvas.Paint(ox + x, oy + y, s.Texture.GetPixel((int)r.X + x, (int)r.Y + y));
+            }
+        }
+    }
+
     /// <summary>PNG bytes of a texture enlarged by a whole factor (nearest), for viewing small pixel art.</summary>
     public static byte[] EncodeScaled(Texture2D texture, int scale)
     {

@@ -29,6 +29,7 @@ public sealed class GameArt
         var art = new GameArt();
         art.Add(ItemArt.Build());
         art.Add(CharacterArt.Build());
+        art.Add(BackgroundArt.Build());
         return art;
     }
 

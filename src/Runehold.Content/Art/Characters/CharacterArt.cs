@@ -20,6 +20,28 @@ public static class CharacterArt
             }
         }
 
+        foreach (var look in MonsterLooks.Normal)
+        {
+            AddLook(atlas, "monster_" + look.Name, look);
+        }
+
+        foreach (var look in MonsterLooks.Bosses)
+        {
+            AddLook(atlas, "boss_" + look.Name, look);
+        }
+
         return atlas.Build();
+    }
+
+    private static void AddLook(AtlasBuilder atlas, string prefix, MonsterLook look)
+    {
+        var pivot = new Vector2(0.5f, MonsterClips.GroundMargin / (float)look.FrameSize);
+        foreach (var (clip, poses) in MonsterClips.All())
+        {
+            for (var i = 0; i < poses.Length; i++)
+            {
+                atlas.Add(new SpriteSheetEntry(ArtNames.Frame(prefix + "_" + clip, i), look.Draw(poses[i]), pivot, GameArt.PixelsPerUnit));
+            }
+        }
     }
 }
