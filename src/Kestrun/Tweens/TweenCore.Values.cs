@@ -21,6 +21,7 @@ internal sealed partial class TweenCore
         TweenKind.Fade => new Vector4(((IFadeable)Subject!).Alpha, 0, 0, 0),
         TweenKind.Fill => new Vector4(((IFillable)Subject!).FillAmount, 0, 0, 0),
         TweenKind.MaterialFloat => new Vector4(((Material)Subject!).GetFloat(Property!), 0, 0, 0),
+        TweenKind.AudioVolume => new Vector4(((AudioSource)Subject!).Volume, 0, 0, 0),
         _ => From,
     };
 
@@ -91,6 +92,9 @@ internal sealed partial class TweenCore
                 break;
             case TweenKind.MaterialFloat:
                 ((Material)Subject!).SetFloat(Property!, v.X);
+                break;
+            case TweenKind.AudioVolume:
+                ((AudioSource)Subject!).Volume = v.X;
                 break;
         }
     }

@@ -18,4 +18,5 @@ internal enum TweenKind
     Fade,
     Fill,
     MaterialFloat,
+    AudioVolume,
 }
