@@ -1,19 +1,3 @@
-<<<<<<< HEAD
-using Runehold.Bench;
-
-// A small harness of our own: one command per measurement, results printed as plain lines.
-return args.FirstOrDefault() switch
-{
-    "content" => ContentBench.Run(args.Skip(1).ToArray()),
-    _ => Usage(),
-};
-
-static int Usage()
-{
-    Console.WriteLine("usage: Runehold.Bench content [--dump DIR] [--scale N]");
-    return 2;
-}
-=======
 using System.Reflection;
 using Runehold.Bench;
 
@@ -41,4 +25,3 @@ if (bench is null)
 Console.WriteLine("warning: a Debug build; measure with -c Release");
 #endif
 return bench.Run(args[1..]);
->>>>>>> data
