@@ -32,7 +32,7 @@ public sealed class AutoplayTests
     [Fact]
     public void The_bot_presses_the_boss_icon_when_it_appears()
     {
-        using var board = new BoardHarness();
+        using var board = new BoardHarness(withBattle: true);
         var bot = Autoplay.Attach(board.Host);
         board.Host.Step(5);
         board.Board.Play.EnableNoticeBoss();

@@ -14,7 +14,9 @@ internal sealed class BoardHarness : IDisposable
 {
     private readonly TempDataDir data = new();
 
-    public BoardHarness(Action<UserData>? seed = null, int weaponLevels = 6, int otherLevels = 4, bool withHero = true)
+    private static readonly Lazy<GameArt> SharedArt = new(GameArt.Build);
+
+    public BoardHarness(Action<UserData>? seed = null, int weaponLevels = 6, int otherLevels = 4, bool withBattle = false, Action<AppManager>? app = null)
     {
         Host = new HeadlessHost();
         GameRandom.Seed(7);
@@ -23,18 +25,23 @@ internal sealed class BoardHarness : IDisposable
         {
             new GameObject("ActionEventDispatcher").AddComponent<ActionEventDispatcher>();
             Camera = new GameObject("Main Camera").AddComponent<Camera>();
-            var app = new GameObject("AppManager").AddComponent<AppManager>();
-            app.data_weapons = Rows(weaponLevels, l => $"{{\"mindmg\":{l * 10},\"maxdmg\":{(l * 10) + 2},\"lvl\":{l},\"ability\":[{{\"id\":2,\"value\":0.05}}]}}");
-            app.data_armor = Rows(otherLevels, l => $"{{\"def\":{l * 3},\"hp\":{l * 20},\"lvl\":{l},\"ability\":[]}}");
-            app.data_shield = Rows(otherLevels, l => $"{{\"def\":{l * 2},\"block_change\":{(l * 0.05f).ToString(CultureInfo.InvariantCulture)},\"lvl\":{l},\"ability\":[]}}");
-            app.data_trinket = Rows(otherLevels, l => $"{{\"lvl\":{l},\"ability\":[{{\"id\":6,\"value\":0.1}}]}}");
-            if (withHero)
+            var manager = new GameObject("AppManager").AddComponent<AppManager>();
+            if (app is not null)
             {
-                var director = new GameObject("GameManager").AddComponent<GameManager>();
-                director.player = new GameObject("Hero").AddComponent<Player>();
+                GameContent.ConfigureAppManager(manager);
+                app(manager);
+                Board = BoardSceneBuilder.Build(Camera);
+                BuildBattle(withBattle);
+                return;
             }
 
+            manager.data_char = [new TextAsset("hero", "{\"id\":1,\"min_dmg\":5,\"max_dmg\":8,\"def\":2,\"hp\":200,\"spd\":1}")];
+            manager.data_weapons = Rows(weaponLevels, l => $"{{\"mindmg\":{l * 10},\"maxdmg\":{(l * 10) + 2},\"lvl\":{l},\"ability\":[{{\"id\":2,\"value\":0.05}}]}}");
+            manager.data_armor = Rows(otherLevels, l => $"{{\"def\":{l * 3},\"hp\":{l * 20},\"lvl\":{l},\"ability\":[]}}");
+            manager.data_shield = Rows(otherLevels, l => $"{{\"def\":{l * 2},\"block_change\":{(l * 0.05f).ToString(CultureInfo.InvariantCulture)},\"lvl\":{l},\"ability\":[]}}");
+            manager.data_trinket = Rows(otherLevels, l => $"{{\"lvl\":{l},\"ability\":[{{\"id\":6,\"value\":0.1}}]}}");
             Board = BoardSceneBuilder.Build(Camera);
+            BuildBattle(withBattle);
         }));
         Host.Start("Board");
     }
@@ -116,10 +123,29 @@ internal sealed class BoardHarness : IDisposable
 
     public Player Hero => GameManager.Instance!.GetPlayer()!;
 
+    /// <summary>The level of the hero's item of that kind (0: none).</summary>
+    public int HeroLevel(TabInventoryId tab) => tab switch
+    {
+        TabInventoryId.Weapons => Hero.weapon_data?.lvl ?? 0,
+        TabInventoryId.Armor => Hero.armor_data?.lvl ?? 0,
+        TabInventoryId.Shield => Hero.shield_data?.lvl ?? 0,
+        _ => Hero.trinket_data?.lvl ?? 0,
+    };
+
     public void Dispose()
     {
         Host.Dispose();
         data.Dispose();
+    }
+
+    private static void BuildBattle(bool withBattle)
+    {
+        if (withBattle)
+        {
+            var root = new GameObject("Battle");
+            root.Transform.Position = new Vector2(0f, 3f);
+            BattleSceneBuilder.Build(root.Transform, SharedArt.Value);
+        }
     }
 
     private Vector2 Screen(Vector2 world) => Camera.WorldToScreen(world);

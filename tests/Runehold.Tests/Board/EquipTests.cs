@@ -11,14 +11,14 @@ public sealed class EquipTests
     [Fact]
     public void Equipping_into_an_empty_bag_takes_the_item_off_the_field_and_onto_the_hero()
     {
-        using var board = new BoardHarness(u => u.weapons = [3, 1]);
+        using var board = new BoardHarness(u => u.weapons = [3, 1], withBattle: true);
         var item = board.Inv.weapons[0];
         item.SetPosition(Left);
 
         board.Drag(Left, board.Bag(TabInventoryId.Weapons));
 
         Assert.Equal(3, UserData.Instance.weapon_equipment_char_level);
-        Assert.Equal(3, board.Hero.equipped[TabInventoryId.Weapons]);
+        Assert.Equal(3, board.HeroLevel(TabInventoryId.Weapons));
         Assert.Equal([1], BoardHarness.Saved(TabInventoryId.Weapons));
         Assert.Equal(1, Contains.Inventory_weapon_quantity);
         Assert.True(board.Board.Mid.image_icon_weapons!.Enabled);
@@ -64,7 +64,7 @@ public sealed class EquipTests
     [Fact]
     public void Pulling_the_equipped_item_onto_empty_field_leaves_it_there_and_empties_the_bag()
     {
-        using var board = new BoardHarness(u => u.shield_equipment_char_level = 3);
+        using var board = new BoardHarness(u => u.shield_equipment_char_level = 3, withBattle: true);
         var spot = new Vector2(1f, -5f);
 
         board.Drag(board.Bag(TabInventoryId.Shield), spot);
@@ -75,7 +75,7 @@ public sealed class EquipTests
         Assert.Equal(1f, item.position.X, 3);
         Assert.Equal(-5f, item.position.Y, 3);
         Assert.Equal(0, UserData.Instance.shield_equipment_char_level);
-        Assert.Equal(0, board.Hero.equipped[TabInventoryId.Shield]);
+        Assert.Equal(0, board.HeroLevel(TabInventoryId.Shield));
         Assert.Equal([3], BoardHarness.Saved(TabInventoryId.Shield));
         Assert.Equal(1, Contains.Inventory_shield_quantity);
         Assert.Equal("1/4", board.Board.Tabs.text_inventory_shield_space!.Value);
@@ -84,12 +84,12 @@ public sealed class EquipTests
     [Fact]
     public void Pulling_the_equipped_item_out_and_dropping_it_on_nothing_puts_it_back_into_the_bag()
     {
-        using var board = new BoardHarness(u => u.armor_equipment_char_level = 2);
+        using var board = new BoardHarness(u => u.armor_equipment_char_level = 2, withBattle: true);
 
         board.Drag(board.Bag(TabInventoryId.Armor), new Vector2(0f, 5f));
 
         Assert.Equal(2, UserData.Instance.armor_equipment_char_level);
-        Assert.Equal(2, board.Hero.equipped[TabInventoryId.Armor]);
+        Assert.Equal(2, board.HeroLevel(TabInventoryId.Armor));
         Assert.Empty(board.Inv.armor);
         Assert.Empty(BoardHarness.Saved(TabInventoryId.Armor));
         Assert.Equal(0, Contains.Inventory_armor_quantity);
@@ -102,14 +102,14 @@ public sealed class EquipTests
         {
             u.weapons = [1];
             u.weapon_equipment_char_level = 5;
-        });
+        }, withBattle: true);
         var field = board.Inv.weapons[0];
         field.SetPosition(Right);
 
         board.Drag(board.Bag(TabInventoryId.Weapons), Right);
 
         Assert.Equal(1, UserData.Instance.weapon_equipment_char_level);
-        Assert.Equal(1, board.Hero.equipped[TabInventoryId.Weapons]);
+        Assert.Equal(1, board.HeroLevel(TabInventoryId.Weapons));
         var pulled = Assert.Single(board.Inv.weapons);
         Assert.Equal(5, pulled.level);
         Assert.Equal(Right, pulled.position);

@@ -121,7 +121,7 @@ public sealed class HudTests
     [Fact]
     public void The_boss_icon_calls_the_boss_once_and_hides()
     {
-        using var board = new BoardHarness();
+        using var board = new BoardHarness(withBattle: true);
         var play = board.Board.Play;
         play.EnableNoticeBoss();
         Assert.False(play.IsBossEnabled());

@@ -115,7 +115,8 @@ public sealed class InventoryModelTests
     public void An_empty_pool_makes_nothing_and_a_box_that_cannot_open_stays_closed()
     {
         using var board = new BoardHarness(u => u.weapons_box = [2]);
-        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.WeaponIcon, () => throw new InvalidOperationException(), limit: 0);
+        board.Board.Pools.poolData.Single(e => e.id == PoolEnums.PoolGlobalId.WeaponIcon).IsExpand = false;
+        PoolGlobal.Instance!.RemovePoolKey((int)PoolEnums.PoolGlobalId.WeaponIcon, IsDestroy: true);
         var box = board.Inv.weapons_box[0];
 
         board.Inv.ForceUnboxInTab();

@@ -29,6 +29,9 @@ public sealed class BoardScene
     /// <summary>The tab buttons, by tab number (index 0 unused).</summary>
     public required Button?[] TabButtons { get; init; }
 
+    /// <summary>The register that fills the node pools.</summary>
+    public required PoolGlobalRegister Pools { get; init; }
+
     /// <summary>The boss icon of the play bar.</summary>
     public required Button BossButton { get; init; }
 }

@@ -12,14 +12,24 @@ public static partial class BoardSceneBuilder
 
     private static readonly Color FieldColor = new(0.16f, 0.13f, 0.2f);
 
-    /// <summary>The node pools: one per item kind and one for the boxes of every kind.</summary>
-    public static void RegisterPools()
+    /// <summary>Nodes of each kind made up front; the pools make more on demand.</summary>
+    public const int NodesPerKind = 12;
+
+    /// <summary>The node pools: one per item kind and one for the boxes of every kind, under a pool of their own.</summary>
+    public static PoolGlobalRegister BuildPools()
     {
-        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.WeaponIcon, () => MakeNode<EWeapons>("EWeapons", PoolEnums.PoolGlobalId.WeaponIcon));
-        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.ArmorIcon, () => MakeNode<EArmor>("EArmor", PoolEnums.PoolGlobalId.ArmorIcon));
-        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.ShieldIcon, () => MakeNode<EShield>("EShield", PoolEnums.PoolGlobalId.ShieldIcon));
-        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.TrinketIcon, () => MakeNode<ETrinket>("ETrinket", PoolEnums.PoolGlobalId.TrinketIcon));
-        PoolGlobalExtension.RegisterTemplate(PoolEnums.PoolGlobalId.Box, () => MakeNode<GiftBox>("GiftBox", PoolEnums.PoolGlobalId.Box));
+        // A second pool manager (when another builder made one) removes itself as it wakes; the register finds the first.
+        new GameObject("PoolGlobal").AddComponent<PoolGlobal>();
+        var register = new GameObject("BoardPools").AddComponent<PoolGlobalRegister>();
+        register.poolData =
+        [
+            Entry<EWeapons>("EWeapons", PoolEnums.PoolGlobalId.WeaponIcon),
+            Entry<EArmor>("EArmor", PoolEnums.PoolGlobalId.ArmorIcon),
+            Entry<EShield>("EShield", PoolEnums.PoolGlobalId.ShieldIcon),
+            Entry<ETrinket>("ETrinket", PoolEnums.PoolGlobalId.TrinketIcon),
+            Entry<GiftBox>("GiftBox", PoolEnums.PoolGlobalId.Box),
+        ];
+        return register;
     }
 
     /// <summary>A node object, inactive (it wakes when the inventory takes it out of the pool).</summary>
@@ -35,6 +45,10 @@ public static partial class BoardSceneBuilder
         go.AddComponent<T>().icon = renderer;
         return go;
     }
+
+    private static PoolEntry<PoolEnums.PoolGlobalId> Entry<T>(string name, PoolEnums.PoolGlobalId id)
+        where T : INode, new()
+        => new(id, new ObjectTemplate(name, _ => MakeNode<T>(name, id)), NodesPerKind, isExpand: true);
 
     private static Field BuildField(Camera camera)
     {

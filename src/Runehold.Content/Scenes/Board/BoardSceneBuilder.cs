@@ -22,7 +22,7 @@ public static partial class BoardSceneBuilder
 
         // The tween systems join the frame now: made on a first tween inside a frame, they would join mid-tick.
         _ = TweenSystem.Current;
-        RegisterPools();
+        var pools = BuildPools();
         var dialogs = new GameObject("Dialog").AddComponent<Dialog>();
         var field = BuildField(camera);
 
@@ -58,6 +58,7 @@ public static partial class BoardSceneBuilder
             CraftButton = craft,
             TabButtons = tabButtons,
             BossButton = boss,
+            Pools = pools,
         };
     }
 

@@ -20,5 +20,5 @@ public sealed class EArmor : INode
 
     public override Ability[]? GetAbility() => data?.ability;
 
-    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.ArmorIcon, Transform);
+    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.ArmorIcon, GameObject);
 }

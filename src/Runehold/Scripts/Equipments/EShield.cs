@@ -20,5 +20,5 @@ public sealed class EShield : INode
 
     public override Ability[]? GetAbility() => data?.ability;
 
-    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.ShieldIcon, Transform);
+    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.ShieldIcon, GameObject);
 }

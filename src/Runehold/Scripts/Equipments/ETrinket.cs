@@ -16,5 +16,5 @@ public sealed class ETrinket : INode
 
     public override Ability[]? GetAbility() => data?.ability;
 
-    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.TrinketIcon, Transform);
+    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.TrinketIcon, GameObject);
 }

@@ -21,5 +21,5 @@ public sealed class EWeapons : INode
 
     public override Ability[]? GetAbility() => data?.ability;
 
-    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.WeaponIcon, Transform);
+    public override void ReturnToPools() => PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.WeaponIcon, GameObject);
 }

@@ -21,7 +21,7 @@ public sealed class GiftBox : INode
         }
         else
         {
-            PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.Box, Transform);
+            PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.Box, GameObject);
         }
     }
 

@@ -8,7 +8,7 @@ public sealed partial class Inventory
 {
     public static void PlaySound(AudioEnums.SoundId id) => SoundManagerExtension.PlayAudioSound(id);
 
-    public static void PlayFx(PoolEnums.PoolFxId id, Vector3 position) => GameManager.Instance.Alive()?.InitFx(id, position);
+    public static void PlayFx(PoolEnums.PoolFxId id, Vector3 position) => GameManager.Instance.Alive()?.InitFx(id, new Vector2(position.X, position.Y));
 
     /// <summary>Puts the item of <paramref name="level"/> on the hero (0 takes it off); nothing without a hero.</summary>
     public static void EquipHero(TabInventoryId tab, int level) => GameManager.Instance.Alive()?.GetPlayer().Alive()?.AddData(tab, level);

@@ -27,8 +27,7 @@ public sealed class UIBottom : Behaviour
 
     public Vector3 GetPositionCraftBox()
     {
-        var p = image_craft_process?.Transform.Position ?? Vector2.Zero;
-        return new Vector3(p.X, p.Y, 0f);
+        return CanvasPoint.ToWorld(image_craft_process?.Transform);
     }
 
     public void InteractCraftItem()

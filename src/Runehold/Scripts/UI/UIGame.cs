@@ -43,9 +43,9 @@ public sealed class UIGame : Singleton<UIGame>
         Fade(image, 1f).OnComplete(onCompleted);
     }
 
-    public Vector3 GetDiamondIconPosition() => ui_top?.GetDiamondIconPosition() ?? Vector3.Zero;
+    public Vector2 GetDiamondIconPosition() => ui_top?.GetDiamondIconPosition() ?? Vector2.Zero;
 
-    public Vector3 GetGoldIconPosition() => ui_top?.GetGoldIconPosition() ?? Vector3.Zero;
+    public Vector2 GetGoldIconPosition() => ui_top?.GetGoldIconPosition() ?? Vector2.Zero;
 
     public Vector3 GetPositionCraftBox() => ui_bottom?.GetPositionCraftBox() ?? Vector3.Zero;
 

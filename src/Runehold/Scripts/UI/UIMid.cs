@@ -167,19 +167,5 @@ public sealed class UIMid : Behaviour
     private bool Contains(Vector3 centre, Vector3 point)
         => MathF.Abs(point.X - centre.X) < half_width_bag_icon && MathF.Abs(point.Y - centre.Y) < half_height_bag_icon;
 
-    /// <summary>The centre of a canvas element as a point of the field (canvas units → screen pixels → world).</summary>
-    private Vector3 FieldPoint(Image? image)
-    {
-        if (image?.Transform is not RectTransform rect)
-        {
-            return Vector.Vector3Null;
-        }
-
-        var r = rect.WorldRect;
-        var scale = Screen.Width / RectTransform.CanvasSize.X;
-        var screen = new Vector2((r.X + (r.Width / 2f)) * scale, (r.Y + (r.Height / 2f)) * scale);
-        var cam = field_camera.Alive() ?? Camera.Main;
-        var world = cam?.ScreenToWorld(screen) ?? screen;
-        return new Vector3(world.X, world.Y, 0f);
-    }
+    private Vector3 FieldPoint(Image? image) => CanvasPoint.ToWorld(image?.Transform, field_camera);
 }

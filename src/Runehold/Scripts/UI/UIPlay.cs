@@ -60,8 +60,7 @@ public sealed class UIPlay : Behaviour
 
     public Vector3 GetPositionIconBoss()
     {
-        var p = tf_boss_notice?.Transform.Position ?? Vector2.Zero;
-        return new Vector3(p.X, p.Y, 0f);
+        return CanvasPoint.ToWorld(tf_boss_notice?.Transform);
     }
 
     public void InteractReleaseBoss()
@@ -99,7 +98,7 @@ public sealed class UIPlay : Behaviour
             var shown = boost_display[index].boost_transform;
             if (shown is not null)
             {
-                PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.Boost_Icon, shown.Transform);
+                PoolGlobalExtension.SetPool(PoolEnums.PoolGlobalId.Boost_Icon, shown);
             }
 
             boost_display.RemoveAt(index);

@@ -33,9 +33,9 @@ public sealed class UITop : Behaviour
     private Routine? coin_routine;
     private Routine? diamond_routine;
 
-    public Vector3 GetGoldIconPosition() => Position(transform_coin);
+    public Vector2 GetGoldIconPosition() => CanvasPoint.Flat(CanvasPoint.ToWorld(transform_coin));
 
-    public Vector3 GetDiamondIconPosition() => Position(transform_diamond);
+    public Vector2 GetDiamondIconPosition() => CanvasPoint.Flat(CanvasPoint.ToWorld(transform_diamond));
 
     public void InteractCoins() => OpenShop();
 
@@ -177,11 +177,5 @@ public sealed class UITop : Behaviour
         {
             text.Value = value.ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    private static Vector3 Position(Transform? t)
-    {
-        var p = t?.Position ?? Vector2.Zero;
-        return new Vector3(p.X, p.Y, 0f);
     }
 }

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Kestrun;
+
+namespace Runehold.Content;
+
+/// <summary>The weapons and shields shown in the hero's hands, one template per level, from the item icons.</summary>
+public static class HandItemTemplates
+{
+    public static void Register(GameArt art, int weaponLevels = 30, int shieldLevels = 16)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        for (var level = 1; level <= weaponLevels; level++)
+        {
+            Resources.Register($"Prefabs/Weapons/weapon_{level:00}", Create(art, ArtNames.ItemIcon(ArtNames.WeaponPrefix, level)));
+        }
+
+        for (var level = 1; level <= shieldLevels; level++)
+        {
+            Resources.Register($"Prefabs/Shields/shield_{level:00}", Create(art, ArtNames.ItemIcon(ArtNames.ShieldPrefix, level)));
+        }
+    }
+
+    private static ObjectTemplate Create(GameArt art, string sprite) => new(sprite, parent =>
+    {
+        var go = new GameObject(sprite, parent);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = art.GetSprite(sprite);
+        r.SortingOrder = BattleLayout.OrderHeld;
+        r.DrawSize = new Vector2(0.7f, 0.7f);
+        return go;
+    });
+}

@@ -1,0 +1,75 @@
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>
+/// Swaps the battle background: every <see cref="refreshEachLevel"/> levels the next reference (or a
+/// random one) is loaded under this object. The index and the level of the last change are not saved.
+/// </summary>
+public sealed class BgManager : Singleton<BgManager>
+{
+    static BgManager()
+    {
+        RunStatics.OnReset(static () => IsLoadedBG = false);
+    }
+
+    /// <summary>The current background has finished loading.</summary>
+    public static bool IsLoadedBG;
+
+    // Set in the scene.
+    public List<AssetReference> bgAsset = [];
+    public int refreshEachLevel = 10;
+    public bool isRandom;
+
+    public int indexBg;
+    public int lastLevel;
+
+    /// <summary>True when <paramref name="currentLevel"/> is at least <see cref="refreshEachLevel"/> above the last change.</summary>
+    public bool IsLoadReady(int currentLevel) => currentLevel - lastLevel >= refreshEachLevel;
+
+    /// <summary>The next background (in order, wrapping; or at random, which may repeat), remembered as changed at this level.</summary>
+    public void LoadNextBg(int currentLevel)
+    {
+        if (isRandom)
+        {
+            indexBg = GameRandom.Range(0, Math.Max(1, bgAsset.Count));
+        }
+        else
+        {
+            indexBg++;
+            if (indexBg >= bgAsset.Count)
+            {
+                indexBg = 0;
+            }
+        }
+
+        lastLevel = currentLevel;
+        LoadBg();
+    }
+
+    /// <summary>Destroys the background in place and loads the one at <see cref="indexBg"/>.</summary>
+    public void LoadBg()
+    {
+        IsLoadedBG = false;
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Destroy(Transform.GetChild(i).GameObject);
+        }
+
+        // Only the latest request counts: a background still loading for an earlier one is dropped.
+        var generation = ++load_generation;
+        var reference = indexBg >= 0 && indexBg < bgAsset.Count ? bgAsset[indexBg] : null;
+        AssetBundle.LoadPrefab(reference, Transform, loaded =>
+        {
+            if (generation != load_generation)
+            {
+                Destroy(loaded.GameObject);
+                return;
+            }
+
+            IsLoadedBG = true;
+        });
+    }
+
+    private int load_generation;
+}

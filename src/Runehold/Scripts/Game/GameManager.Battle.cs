@@ -1,0 +1,147 @@
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>Starting a battle and bringing in the monsters.</summary>
+public sealed partial class GameManager
+{
+    public const string TextLevelFormat = "Lv.<color=#FFFDAE>{0}</color>";
+
+    /// <summary>Starts (or restarts) a battle: a new hero, an empty bar, no boss call, the first monster loading.</summary>
+    public void InitGame()
+    {
+        if (!CreatePlayer())
+        {
+            Log.Error("Can not find player!!!");
+            is_ready = false;
+            return;
+        }
+
+        is_enabled_release_boss = false;
+        number_enemy_killed = 0;
+        RemoveEnemy();
+
+        // A monster still loading for the battle that ended is dropped when it arrives.
+        load_generation++;
+        isWaitingToFillEnemy = false;
+        SpawnStep();
+
+        is_ready = true;
+        is_stop_moving = false;
+        player.Alive()?.SwitchState(Player.PlayerState.WALK);
+
+        var panel = PlayPanel;
+        if (panel is not null)
+        {
+            panel.DisableNoticeBoss();
+            panel.UpdateLevel(UserData.Instance.level_process);
+            panel.UpdateProcess(number_enemy_killed, max_enemy_each_lvl, true);
+        }
+
+        ParallaxManager.Instance.Alive()?.Reset();
+        BgManager.Instance.Alive()?.LoadBg();
+        SoundManagerExtension.PlayAudioMusic(AudioEnums.MusicId.Background, true, true, false);
+    }
+
+    /// <summary>The play panel set in the scene, or the game UI's.</summary>
+    private UIPlay? PlayPanel => ui_play.Alive() ?? UIGame.Instance.Alive()?.ui_play.Alive();
+
+    private int load_generation;
+
+    private bool CreatePlayer()
+    {
+        var go = playerPrefab?.Instantiate(Transform);
+        var created = go?.GetComponent<Player>();
+        if (created is null)
+        {
+            if (go is not null)
+            {
+                Destroy(go);
+            }
+
+            return false;
+        }
+
+        go!.SetActive(false);
+        if (player.Alive() is { } old)
+        {
+            old.ReturnToPool();
+        }
+
+        player = created;
+        created.Init();
+        created.InitData(AppManager.Instance.Alive()?.GetPlayerStats(UserData.Instance.last_id_char_played) ?? new PlayerStats());
+        created.InitHeroSkillValue();
+        if (transform_spawn_player is not null)
+        {
+            created.Transform.Position = transform_spawn_player.Position;
+        }
+
+        created.InitState();
+        created.Enable();
+        return true;
+    }
+
+    /// <summary>
+    /// Takes a freshly loaded monster onto the field, or starts loading the next one (the boss when called).
+    /// Loading completes in a later frame, which is why the loading mark and the taking-on are separate steps.
+    /// </summary>
+    private void SpawnStep()
+    {
+        if (is_fill_enemy)
+        {
+            return;
+        }
+
+        if (enemy is not null)
+        {
+            is_fill_enemy = true;
+            ParallaxManager.Instance.Alive()?.Follow(enemy.GetTransform());
+        }
+
+        if (is_fill_enemy || isWaitingToFillEnemy)
+        {
+            return;
+        }
+
+        isWaitingToFillEnemy = true;
+        var spawn = transform_spawn_enemies ?? Transform;
+        if (is_enabled_release_boss)
+        {
+            var level = UserData.Instance.level_process;
+            var generation = load_generation;
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetBossData(level), generation));
+            SoundManagerExtension.PlayAudioSound(AudioEnums.SoundId.Fx_Notice_Boss);
+            MessageExtension.EnableWarningBoss();
+            is_enabled_release_boss = false;
+        }
+        else
+        {
+            var generation = load_generation;
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetEnemyData(), generation));
+        }
+    }
+
+    private void OnMonsterLoaded(Transform loaded, Transform spawn, EnemyData? data, int generation)
+    {
+        if (generation != load_generation)
+        {
+            Destroy(loaded.GameObject);
+            return;
+        }
+
+        var monster = loaded.GameObject.GetComponent<Enemy>();
+        if (monster is null)
+        {
+            // Not a monster template: nothing can take the field, and the loading mark stays.
+            return;
+        }
+
+        enemy = monster;
+        var at = spawn.IsAlive ? spawn.Position : Transform.Position;
+        monster.SetPosition(at);
+        position_enemies = at;
+        isWaitingToFillEnemy = false;
+        monster.Init(data);
+    }
+}

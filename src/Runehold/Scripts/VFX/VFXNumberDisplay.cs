@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>A pooled floating number: pops, drifts up one unit and returns to its pool.</summary>
+public sealed class VFXNumberDisplay : Behaviour
+{
+    public const float StepSeconds = 0.175f;
+    public const float RiseSeconds = 0.35f;
+
+    public PoolFxComponent? pool;
+    public TextRenderer? text_number;
+
+    private Action? return_to_pool;
+
+    protected override void Awake()
+    {
+        pool ??= GetComponent<PoolFxComponent>();
+        text_number ??= GetComponent<TextRenderer>();
+    }
+
+    /// <summary>Shows <paramref name="value"/> at (x, y), popping to 1.2 and settling at 0.8 while it rises 1 unit.</summary>
+    public void Enable(Vector2 position, string value)
+    {
+        return_to_pool ??= ReturnToPool;
+        if (text_number is not null)
+        {
+            text_number.Text = value;
+        }
+
+        var t = Transform;
+        Tween.Kill(t);
+        t.Position = position;
+        t.LocalScale = Vector2.One;
+        if (!GameObject.ActiveSelf)
+        {
+            GameObject.SetActive(true);
+        }
+
+        t.TweenScale(1.2f, StepSeconds);
+        t.TweenScale(0.8f, StepSeconds).SetDelay(StepSeconds);
+        t.TweenMoveY(position.Y + 1f, RiseSeconds).OnComplete(return_to_pool);
+    }
+
+    private void ReturnToPool()
+    {
+        if (pool is not null)
+        {
+            pool.ReturnPools();
+        }
+        else
+        {
+            GameObject.SetActive(false);
+        }
+    }
+}
