@@ -33,7 +33,7 @@ public sealed partial class AutoplayBot
             {
                 Tap(board.CraftButton, "craft");
             }
-            else if (Weakest(inv.GetItemList(tab)!) is { } weakest && PointOn(board, weakest) is { } grip)
+            else if (Discardable(board, tab) is { } spare && PointOn(board, spare) is { } grip)
             {
                 Drag(board.Field(grip), board.Field(board.Mid.GetDeletePosition()), "discard");
             }
@@ -83,6 +83,14 @@ public sealed partial class AutoplayBot
             return true;
         }
 
+        // The bag is a slot too: pulling the equipped item onto its equal on the field merges them.
+        var bag = board.Mid.GetLevelEquipment(tab);
+        if (bag > 0 && bag < Inventory.GetMaxLevel(tab) && items.Find(n => n.level == bag) is { } twin && PointOn(board, twin) is { } onto)
+        {
+            Drag(board.Field(board.Mid.GetBagPosition(tab)), board.Field(onto), "bagmerge");
+            return true;
+        }
+
         if (Strongest(items) is { } best && best.level > board.Mid.GetLevelEquipment(tab))
         {
             if (PointOn(board, best) is { } grip)
@@ -118,23 +126,42 @@ public sealed partial class AutoplayBot
             || (Strongest(items) is { } best && best.level > board.Mid.GetLevelEquipment(tab));
     }
 
-    /// <summary>The kind whose bag lags furthest behind its top level (weapons first on a tie).</summary>
+    /// <summary>The kind with the weakest item in its bag, not yet at its top level (weapons first on a tie).</summary>
     private static TabInventoryId Neediest(Board board)
     {
         var want = TabInventoryId.Weapons;
-        var lowest = float.MaxValue;
+        var lowest = int.MaxValue;
         foreach (var tab in Tabs)
         {
-            var max = Math.Max(1, Inventory.GetMaxLevel(tab));
-            var score = board.Mid.GetLevelEquipment(tab) / (float)max;
-            if (score < lowest)
+            var level = board.Mid.GetLevelEquipment(tab);
+            if (level < Inventory.GetMaxLevel(tab) && level < lowest)
             {
-                lowest = score;
+                lowest = level;
                 want = tab;
             }
         }
 
         return want;
+    }
+
+    /// <summary>
+    /// What to throw away from a full tab where nothing merges: the strongest item below the bag's level (it blocks
+    /// the slots a chain of merges needs and has no partner coming), else the weakest.
+    /// </summary>
+    private static INode? Discardable(Board board, TabInventoryId tab)
+    {
+        var items = board.Inv.GetItemList(tab)!;
+        var bag = board.Mid.GetLevelEquipment(tab);
+        INode? blocker = null;
+        foreach (var n in items)
+        {
+            if (n.level > 1 && n.level < bag && (blocker is null || n.level > blocker.level))
+            {
+                blocker = n;
+            }
+        }
+
+        return blocker ?? Weakest(items);
     }
 
     private static (INode A, INode B)? FindPair(List<INode> items, int maxLevel)

@@ -1,8 +1,10 @@
+using Kestrun;
+using Xunit.Abstractions;
 using Runehold.Content;
 
 namespace Runehold.Tests.Board;
 
-public sealed class AutoplayTests
+public sealed class AutoplayTests(ITestOutputHelper output)
 {
     [Fact]
     public void Ten_minutes_of_the_bot_fill_every_bag_and_reach_level_four_through_the_pointer_alone()
@@ -41,5 +43,24 @@ public sealed class AutoplayTests
 
         Assert.Equal(1, bot.Counts.GetValueOrDefault("boss"));
         Assert.True(GameManager.Instance!.is_enabled_release_boss);
+    }
+
+    [Fact]
+    public void Thirty_minutes_with_the_battle_and_the_shipped_content_reach_level_three()
+    {
+        using var board = new BoardHarness(withBattle: true, app: _ => { });
+        GameRandom.Seed(2);
+        var bot = Autoplay.Attach(board.Host);
+
+        board.Host.Step(108_000);
+
+        var user = UserData.Instance;
+        int[] equipped = [user.weapon_equipment_char_level, user.armor_equipment_char_level, user.shield_equipment_char_level, user.trinket_equipment_char_level];
+        var report = $"level {user.level_process}, bags {string.Join("/", equipped)}, gestures {string.Join(", ", bot.Counts)}";
+        output.WriteLine(report);
+        Assert.True(user.level_process >= 3, report);
+        Assert.All(equipped, level => Assert.True(level > 0, report));
+        Assert.True(equipped.Max() >= 4, report);
+        Assert.Equal(0, board.Host.Core.ErrorCount);
     }
 }
