@@ -41,8 +41,17 @@ public static partial class BoardSceneBuilder
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = NodeOrder;
         renderer.DrawSize = new Vector2(BoardLayout.NodeSize, BoardLayout.NodeSize);
-        go.AddComponent<PoolGlobalComponent>().id = id;
-        go.AddComponent<T>().icon = renderer;
+        var node = go.AddComponent<T>();
+        node.icon = renderer;
+        if (node is GiftBox box)
+        {
+            // Boxes return through their pool component; items hand themselves back by their kind's pool id, so
+            // they carry no per-frame component.
+            var pool = go.AddComponent<PoolGlobalComponent>();
+            pool.id = id;
+            box.pool_component = pool;
+        }
+
         return go;
     }
 

@@ -23,6 +23,9 @@ public sealed class UIBottom : Behaviour
     /// <summary>The counter text last written ("ready/stock"), kept so it is only rebuilt when it changes.</summary>
     public string CounterText { get; private set; } = string.Empty;
 
+    // The counter changes every few seconds; its texts are made once so a running timer allocates nothing.
+    private string[] counter_texts = [];
+
     public bool IsHaveItemCraftAvailable() => number_item_craft > 0;
 
     public Vector3 GetPositionCraftBox()
@@ -63,6 +66,11 @@ public sealed class UIBottom : Behaviour
         time_craft = max_time_craft = GameConfig.Instance.max_time_craft;
         max_item_craft = GameConfig.Instance.maximum_item_craft;
         is_ready = true;
+        for (var i = 0; i <= max_item_craft; i++)
+        {
+            Counter(i, max_item_craft);
+        }
+
         WriteCounter();
         ActionExtension.RegisterActionEvent(ActionEnums.ActionID.RefreshGear, OnRefreshGear);
         ApplyCraftGear();
@@ -125,10 +133,25 @@ public sealed class UIBottom : Behaviour
 
     private void WriteCounter()
     {
-        CounterText = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", number_item_craft, max_item_craft);
+        CounterText = Counter(number_item_craft, max_item_craft);
         if (text_number_craft_item is not null)
         {
             text_number_craft_item.Value = CounterText;
         }
+    }
+
+    private string Counter(int number, int max)
+    {
+        if (counter_texts.Length != Math.Max(0, max) + 1)
+        {
+            counter_texts = new string[Math.Max(0, max) + 1];
+        }
+
+        if ((uint)number >= (uint)counter_texts.Length)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", number, max);
+        }
+
+        return counter_texts[number] ??= string.Format(CultureInfo.InvariantCulture, "{0}/{1}", number, max);
     }
 }
