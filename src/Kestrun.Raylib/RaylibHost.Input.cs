@@ -25,18 +25,9 @@ public sealed partial class RaylibHost
 
     private void FeedInput()
     {
-        // The mouse is the primary touch, mapped from the window into the game's pixels.
-        var at = Viewport.ToLogical(Rl.GetMousePosition());
-        var pressed = Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
-        var released = Rl.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
-        if (pressed && released)
+        if (options.FeedMouse)
         {
-            Input.FeedPointer(at, pressed: true);
-            Input.FeedPointer(at, pressed: false);
-        }
-        else
-        {
-            Input.FeedPointer(at, pressed || (!released && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left)));
+            FeedMouse();
         }
 
         var wheel = Rl.GetMouseWheelMove();
@@ -90,6 +81,23 @@ public sealed partial class RaylibHost
         if (Rl.IsKeyPressed(RlKey.F11) || (alt && (Rl.IsKeyPressed(RlKey.Enter) || Rl.IsKeyPressed(RlKey.KpEnter))))
         {
             ToggleFullscreen();
+        }
+    }
+
+    private void FeedMouse()
+    {
+        // The mouse is the primary touch, mapped from the window into the game's pixels.
+        var at = Viewport.ToLogical(Rl.GetMousePosition());
+        var pressed = Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        var released = Rl.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
+        if (pressed && released)
+        {
+            Input.FeedPointer(at, pressed: true);
+            Input.FeedPointer(at, pressed: false);
+        }
+        else
+        {
+            Input.FeedPointer(at, pressed || (!released && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left)));
         }
     }
 }
