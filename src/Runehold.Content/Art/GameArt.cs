@@ -30,6 +30,9 @@ public sealed class GameArt
         art.Add(ItemArt.Build());
         art.Add(CharacterArt.Build());
         art.Add(BackgroundArt.Build());
+        art.Add(UiSkin.Build());
+        art.Add(IconArt.Build());
+        art.Add(FxArt.Build());
         return art;
     }
 
