@@ -26,13 +26,16 @@ public sealed class GameArt
 
     public static GameArt Build()
     {
+        // The atlases share nothing while they are drawn, so they are built side by side and
+        // added in a fixed order: the result is the same on every run.
+        Func<SpriteAtlas>[] builders = [ItemArt.Build, CharacterArt.Build, BackgroundArt.Build, UiSkin.Build, IconArt.Build, FxArt.Build];
+        var tasks = Array.ConvertAll(builders, b => Task.Run(b));
         var art = new GameArt();
-        art.Add(ItemArt.Build());
-        art.Add(CharacterArt.Build());
-        art.Add(BackgroundArt.Build());
-        art.Add(UiSkin.Build());
-        art.Add(IconArt.Build());
-        art.Add(FxArt.Build());
+        foreach (var task in tasks)
+        {
+            art.Add(task.GetAwaiter().GetResult());
+        }
+
         return art;
     }
 

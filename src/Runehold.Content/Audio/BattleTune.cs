@@ -51,48 +51,60 @@ public static class BattleTune
     public static AudioClip Build()
     {
         var length = Bars * 8 * Eighth;
+
+        // Each bar renders into its own buffer (a bar plus room for ringing tails) in parallel;
+        // the bars are then added into the loop in order, tails wrapping past the end to the start.
+        var bars = new float[Bars][];
+        Parallel.For(0, Bars, bar => bars[bar] = RenderBar(bar));
         var mix = new float[length];
-        var eighth = Eighth / (float)Synth.SampleRate;
         for (var bar = 0; bar < Bars; bar++)
         {
-            var barStart = bar * 8 * Eighth;
-            var last = bar == Bars - 1;
-            var (root, arp) = Chords[bar];
-            for (var e = 0; e < 8; e++)
-            {
-                if (last && e == 7)
-                {
-                    continue;
-                }
-
-                var at = barStart + (e * Eighth);
-                Note(mix, at, new Tone(Waveform.Triangle, Tone.Midi(root + BassPattern[e]), eighth * 0.8f, new Envelope(0.003f, 0.05f, 0.8f, 0.03f), 0.34f));
-                Drums(mix, at, e, bar, eighth);
-                for (var s = 0; s < 2; s++)
-                {
-                    var note = arp[((e * 2) + s) % arp.Length] + 12;
-                    Note(mix, at + (s * Eighth / 2), new Tone(Waveform.Square, Tone.Midi(note), eighth * 0.3f, Envelope.Pluck(0.07f), 0.045f, Duty: 0.125f, LowPass: 5000));
-                }
-            }
-
-            var pos = 0;
-            foreach (var (note, len) in Lead[bar])
-            {
-                if (note > 0)
-                {
-                    var gate = (len * eighth) - 0.04f;
-                    Note(mix, barStart + (pos * Eighth), new Tone(Waveform.Square, Tone.Midi(note), gate, new Envelope(0.005f, 0.08f, 0.7f, 0.03f), 0.16f, Duty: 0.25f, VibratoRate: 6f, VibratoDepth: 0.25f, VibratoDelay: 0.18f, LowPass: 4200));
-                }
-
-                pos += len;
-            }
+            Synth.MixInto(mix, bars[bar], bar * 8 * Eighth, 1f, wrap: true);
         }
 
         Synth.Normalize(mix, 0.8f);
         return new AudioClip("Background", mix, Synth.SampleRate);
     }
 
-    private static void Drums(float[] mix, int at, int e, int bar, float eighth)
+    private static float[] RenderBar(int bar)
+    {
+        var mix = new float[(8 * Eighth) + Synth.SampleRate];
+        var eighth = Eighth / (float)Synth.SampleRate;
+        var last = bar == Bars - 1;
+        var (root, arp) = Chords[bar];
+        for (var e = 0; e < 8; e++)
+        {
+            if (last && e == 7)
+            {
+                continue;
+            }
+
+            var at = e * Eighth;
+            Note(mix, at, new Tone(Waveform.Triangle, Tone.Midi(root + BassPattern[e]), eighth * 0.8f, new Envelope(0.003f, 0.05f, 0.8f, 0.03f), 0.34f));
+            Drums(mix, at, e, bar);
+            for (var s = 0; s < 2; s++)
+            {
+                var note = arp[((e * 2) + s) % arp.Length] + 12;
+                Note(mix, at + (s * Eighth / 2), new Tone(Waveform.Square, Tone.Midi(note), eighth * 0.3f, Envelope.Pluck(0.07f), 0.045f, Duty: 0.125f, LowPass: 5000));
+            }
+        }
+
+        var pos = 0;
+        foreach (var (note, len) in Lead[bar])
+        {
+            if (note > 0)
+            {
+                var gate = (len * eighth) - 0.04f;
+                Note(mix, pos * Eighth, new Tone(Waveform.Square, Tone.Midi(note), gate, new Envelope(0.005f, 0.08f, 0.7f, 0.03f), 0.16f, Duty: 0.25f, VibratoRate: 6f, VibratoDepth: 0.25f, VibratoDelay: 0.18f, LowPass: 4200));
+            }
+
+            pos += len;
+        }
+
+        return mix;
+    }
+
+    private static void Drums(float[] mix, int at, int e, int bar)
     {
         if (e is 0 or 4 || (e == 7 && bar % 2 == 1 && bar != Bars - 1))
         {
@@ -110,8 +122,7 @@ public static class BattleTune
             Note(mix, at, new Tone(Waveform.Noise, 0, 0.005f, Envelope.Pluck(0.03f), 0.09f, HighPass: 6000, Seed: (uint)(e + 3)));
         }
 
-        _ = eighth;
     }
 
-    private static void Note(float[] mix, int at, Tone tone) => Synth.MixInto(mix, Synth.Render(tone), at, 1f, wrap: true);
+    private static void Note(float[] mix, int at, Tone tone) => Synth.MixInto(mix, Synth.Render(tone), at);
 }
