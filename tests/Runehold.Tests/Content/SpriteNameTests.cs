@@ -70,6 +70,52 @@ public sealed class SpriteNameTests(ContentFixture content) : IClassFixture<Cont
         }
     }
 
+    public static TheoryData<string> InterfaceSprites => new()
+    {
+        "icon_delete", "icon_boss", "tutorial_hand", "icon_coin", "icon_diamond", "icon_free", "icon_ads",
+        "bag_weapons", "bag_armor", "bag_shield", "bag_trinket",
+        "tab_icon_weapons", "tab_icon_armor", "tab_icon_shield", "tab_icon_trinket", "ui_tab_active", "ui_tab_deactive",
+        "ui_panel", "ui_dialog", "ui_button", "ui_button_pressed", "ui_bar_frame", "ui_bar_fill", "ui_toast", "ui_topbar",
+        "ui_hp_frame", "ui_hp_fill", "icon_settings", "icon_character", "icon_craft", "icon_shop", "icon_gears", "icon_skills", "icon_boost",
+    };
+
+    [Theory]
+    [MemberData(nameof(InterfaceSprites))]
+    public void Interface_sprite_exists(string name) => Assert.NotNull(content.Art.GetSprite(name));
+
+    [Fact]
+    public void Skill_gear_boost_and_currency_icons_exist_for_every_id()
+    {
+        var names = IconArt.Abilities.Select(a => "skill_" + a)
+            .Concat(IconArt.Gears.Select(g => "gear_" + g))
+            .Concat(IconArt.Boosts.Select(b => "boost_" + b))
+            .Concat(IconArt.Currencies)
+            .ToList();
+        Assert.Equal(7 + 5 + 5 + 4, names.Count);
+        Assert.DoesNotContain(names, n => content.Art.GetSprite(n) is null);
+    }
+
+    [Fact]
+    public void Every_effect_has_its_frames()
+    {
+        foreach (var (name, frames) in FxArt.Effects)
+        {
+            Assert.All(Enumerable.Range(0, frames), i => Assert.NotNull(content.Art.GetSprite(ArtNames.Frame(name, i))));
+        }
+    }
+
+    [Fact]
+    public void Nine_slice_borders_fit_inside_their_sprites()
+    {
+        var sliced = content.Art.Sprites.Values.Where(s => s.Border != default).ToList();
+        Assert.Contains(sliced, s => s.Name == "ui_panel");
+        Assert.All(sliced, s =>
+        {
+            Assert.True(s.Border.X + s.Border.Z < s.PixelRect.Width, s.Name);
+            Assert.True(s.Border.Y + s.Border.W < s.PixelRect.Height, s.Name);
+        });
+    }
+
     [Fact]
     public void Every_box_exists()
     {

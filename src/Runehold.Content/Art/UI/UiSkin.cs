@@ -18,6 +18,8 @@ public static class UiSkin
 
         void Add(string name, PixelCanvas c, int border)
             => a.Add(new SpriteSheetEntry(name, c, centre, GameArt.PixelsPerUnit, new Vector4(border, border, border, border)));
+        void AddSliced(string name, PixelCanvas c, int sides, int ends)
+            => a.Add(new SpriteSheetEntry(name, c, centre, GameArt.PixelsPerUnit, new Vector4(sides, ends, sides, ends)));
 
         // Panels: stone rim over deep plum, and a parchment page for dialog contents.
         var panel = FramePainter.Frame(24, 24, 3, Palette.Stone, Palette.Night, 3);
@@ -25,7 +27,7 @@ public static class UiSkin
         Add("ui_panel", panel, 8);
         Add("ui_panel_light", FramePainter.Frame(24, 24, 3, Palette.Wood, Palette.Bone, 3), 8);
         Add("ui_dialog", Dialog(), 16);
-        Add("ui_dialog_title", Banner(), 10);
+        AddSliced("ui_dialog_title", Banner(), 10, 5);
 
         foreach (var (name, ramp) in new[] { ("green", Palette.Leaf), ("blue", Palette.Blue), ("red", Palette.Red), ("gold", Palette.Gold), ("grey", Palette.Stone) })
         {
@@ -37,24 +39,24 @@ public static class UiSkin
         Add("ui_button_pressed", FramePainter.Button(24, 20, Palette.Leaf, true), 7);
         Add("ui_button_close", CloseButton(), 0);
 
-        Add("ui_bar_frame", FramePainter.Frame(24, 12, 3, Palette.Stone, Palette.Night, 0, 1), 5);
+        AddSliced("ui_bar_frame", FramePainter.Frame(24, 12, 3, Palette.Stone, Palette.Night, 0, 1), 5, 4);
         foreach (var (name, ramp) in new[] { ("red", Palette.Red), ("green", Palette.Lime), ("gold", Palette.Gold), ("blue", Palette.Blue) })
         {
             Add("ui_bar_fill_" + name, BarFill(ramp), 2);
         }
 
         Add("ui_bar_fill", BarFill(Palette.Gold), 2);
-        Add("ui_hp_frame", FramePainter.Frame(20, 6, 1, Palette.Stone, Palette.Night, 0, 1), 2);
+        AddSliced("ui_hp_frame", FramePainter.Frame(20, 6, 1, Palette.Stone, Palette.Night, 0, 1), 2, 2);
         Add("ui_hp_fill", BarFill(Palette.Red, 4), 1);
 
         var toast = FramePainter.Frame(24, 16, 4, Palette.Stone, Palette.Night, 2, 1);
         toast.FadeAlpha(0.9f);
-        Add("ui_toast", toast, 7);
+        AddSliced("ui_toast", toast, 7, 6);
         Add("ui_topbar", Strip(Palette.Wood, top: true), 8);
         Add("ui_bottombar", Strip(Palette.Wood, top: false), 8);
-        Add("ui_counter", FramePainter.Frame(24, 14, 5, Palette.Stone, Palette.Night, 0, 1), 6);
-        Add("ui_tab_active", Tab(Palette.Gold, true), 6);
-        Add("ui_tab_deactive", Tab(Palette.Stone, false), 6);
+        AddSliced("ui_counter", FramePainter.Frame(24, 14, 5, Palette.Stone, Palette.Night, 0, 1), 6, 5);
+        AddSliced("ui_tab_active", Tab(Palette.Gold, true), 6, 6);
+        AddSliced("ui_tab_deactive", Tab(Palette.Stone, false), 6, 6);
         Add("ui_field_tile", FieldTile(), 0);
         var white = new PixelCanvas(4, 4);
         white.FillRect(0, 0, 4, 4, new Color32(255, 255, 255, 255));
