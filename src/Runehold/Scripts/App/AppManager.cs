@@ -48,8 +48,10 @@ public sealed partial class AppManager : Singleton<AppManager>
         }
 
         is_break = false;
-        LoadConfig();
-        LoadTables();
+        GameConfig.Instance = LoadData();
+
+        // One finger at a time in the whole game: dragging items relies on a single pointer.
+        Input.MultiTouchEnabled = false;
         StartRoutine(SaveLoop());
         StartRoutine(CleanLoop());
     }
