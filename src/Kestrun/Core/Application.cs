@@ -59,7 +59,7 @@ public static class Application
         GC.Collect(0, GCCollectionMode.Optimized, blocking: false);
     }
 
-    internal static string DefaultDataPath()
+    public static string DefaultDataPath()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root))

@@ -170,7 +170,7 @@ public sealed class EngineCore
         {
             if (b.IsActiveAndEnabled)
             {
-                Guard(b, "OnApplicationPause", () => b.OnApplicationPause(paused));
+                Guard(b, "OnApplicationPause", () => b.CallOnApplicationPause(paused));
             }
         }
     }
@@ -190,7 +190,7 @@ public sealed class EngineCore
         {
             if (b.Stage is LifeStage.Awake or LifeStage.Started)
             {
-                Guard(b, "OnApplicationQuit", b.OnApplicationQuit);
+                Guard(b, "OnApplicationQuit", b.CallOnApplicationQuit);
             }
         }
 
@@ -325,7 +325,7 @@ public sealed class EngineCore
                 {
                     b.Stage = LifeStage.Started;
                     progressed = true;
-                    Guard(b, "Start", b.Start);
+                    Guard(b, "Start", b.CallStart);
                 }
                 else if (b.Stage is LifeStage.Created or LifeStage.Awake)
                 {
@@ -358,11 +358,11 @@ public sealed class EngineCore
             {
                 if (late)
                 {
-                    b.LateUpdate();
+                    b.CallLateUpdate();
                 }
                 else
                 {
-                    b.Update();
+                    b.CallUpdate();
                 }
             }
             catch (Exception e)

@@ -35,6 +35,7 @@ public static class Input
     private static bool pendingDownEdge;
     private static bool pendingUpEdge;
     private static Vector2 pendingPosition;
+    private static float pendingScroll;
 
     /// <summary>Pointer position in screen pixels (top-left origin).</summary>
     public static Vector2 PointerPosition { get; private set; }
@@ -53,6 +54,9 @@ public static class Input
 
     /// <summary>Characters typed since the previous frame (for input fields).</summary>
     public static string TypedText { get; private set; } = string.Empty;
+
+    /// <summary>Mouse-wheel movement since the previous frame, in notches (positive: away from the user, scrolls up).</summary>
+    public static float ScrollDelta { get; private set; }
 
     public static bool GetKeyDown(KeyCode key) => DownThisFrame.Contains(key);
 
@@ -91,6 +95,12 @@ public static class Input
 
     public static void FeedText(string text) => PendingText.Append(text);
 
+    /// <summary>Adds one typed character (a backend feeding key by key allocates nothing this way).</summary>
+    public static void FeedChar(char c) => PendingText.Append(c);
+
+    /// <summary>Reports mouse-wheel movement in notches.</summary>
+    public static void FeedScroll(float notches) => pendingScroll += notches;
+
     /// <summary>Fixes this frame's input; called by the host before each frame.</summary>
     public static void BeginFrame()
     {
@@ -120,6 +130,8 @@ public static class Input
         PendingDown.Clear();
         TypedText = PendingText.Length == 0 ? string.Empty : PendingText.ToString();
         PendingText.Clear();
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0;
     }
 
     /// <summary>Forgets every input (a new host starts clean).</summary>
@@ -133,6 +145,7 @@ public static class Input
         IsPointerHeld = PointerPressedThisFrame = PointerReleasedThisFrame = false;
         PointerPosition = pendingPosition = Vector2.Zero;
         TypedText = string.Empty;
+        ScrollDelta = pendingScroll = 0;
         MultiTouchEnabled = true;
     }
 }

@@ -104,11 +104,11 @@ internal sealed class Lifecycle(EngineCore core)
 
     public void CallEnable(Behaviour b)
     {
-        b.OnEnable();
+        b.CallOnEnable();
         core.NotifyEnabled(b);
     }
 
-    public void CallDisable(Behaviour b) => b.OnDisable();
+    public void CallDisable(Behaviour b) => b.CallOnDisable();
 
     /// <summary>Final removal of a behaviour: disable and destroy calls for one that woke.</summary>
     public void Finish(Behaviour b, bool wasActive)
@@ -120,10 +120,10 @@ internal sealed class Lifecycle(EngineCore core)
         {
             if (wasActive && b.Enabled)
             {
-                b.OnDisable();
+                b.CallOnDisable();
             }
 
-            b.OnDestroy();
+            b.CallOnDestroy();
         }
     }
 
@@ -131,7 +131,7 @@ internal sealed class Lifecycle(EngineCore core)
     {
         b.Stage = LifeStage.Awake;
         b.HasWoken = true;
-        b.Awake();
+        b.CallAwake();
 
         // Awake may have destroyed or deactivated the object.
         if (b.Stage == LifeStage.Awake && b.Enabled && b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroying)

@@ -43,7 +43,7 @@ public sealed class Camera : Behaviour
         return new Vector2(((world.X - c.X) * ppu) + (Screen.Width / 2f), (Screen.Height / 2f) - ((world.Y - c.Y) * ppu));
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Main is null)
         {
@@ -51,7 +51,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Main == this)
         {

@@ -6,6 +6,7 @@ namespace Kestrun;
 public sealed class Routine
 {
     private readonly List<IEnumerator> stack = [];
+    private bool stepping;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -24,15 +25,62 @@ public sealed class Routine
 
     internal double ResumeAt { get; private set; }
 
+    /// <summary>
+    /// Ends the routine. Its unfinished enumerators are disposed, innermost first, so their <c>finally</c>
+    /// blocks run (a nested web request is released there); when the routine stops itself from inside a
+    /// step, that happens once the step returns.
+    /// </summary>
     public void Stop()
     {
         IsFinished = true;
-        stack.Clear();
         Waiting = null;
+        if (!stepping)
+        {
+            DisposeStack();
+        }
     }
 
     /// <summary>Runs the routine until it yields something that must wait, or ends.</summary>
     internal void Step(in FrameTime time)
+    {
+        stepping = true;
+        try
+        {
+            StepStack(time);
+        }
+        finally
+        {
+            stepping = false;
+            if (IsFinished)
+            {
+                DisposeStack();
+            }
+        }
+    }
+
+    private void DisposeStack()
+    {
+        for (var i = stack.Count - 1; i >= 0; i--)
+        {
+            if (stack[i] is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+#pragma warning disable CA1031 // One failing clean-up must not keep the outer enumerators from theirs.
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    Log.Error($"Stopping a routine on '{Owner.Name}' failed: {e}");
+                }
+            }
+        }
+
+        stack.Clear();
+    }
+
+    private void StepStack(in FrameTime time)
     {
         LastStepFrame = time.FrameCount;
         Waiting = null;

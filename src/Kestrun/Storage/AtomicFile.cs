@@ -6,29 +6,96 @@ namespace Kestrun;
 /// </summary>
 public static class AtomicFile
 {
+    private const string TempSuffix = ".tmp";
+
     public static void WriteAllText(string path, string contents, string? backupPath = null)
         => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(contents), backupPath);
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>. With <paramref name="backupPath"/>,
-    /// the previous file is kept there (the last good copy a reader can fall back to).
+    /// the previous file is kept there (the last good copy a reader can fall back to): it is moved, not
+    /// copied, so the backup is exactly the file that was complete on disk.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        var temp = TempPathFor(full, Environment.ProcessId);
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (backupPath is not null && File.Exists(full))
+            {
+                File.Replace(temp, full, Path.GetFullPath(backupPath), ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(temp, full, overwrite: true);
+            }
+        }
+        catch
+        {
+            // A failed write leaves the target as it was and no half-written temporary behind.
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Deletes temporaries that a writer of <paramref name="path"/> left behind when its process died
+    /// between writing and renaming. They are never the file of record, so nothing is lost. A temporary
+    /// younger than <paramref name="minimumAge"/> (default one minute) may belong to a writer that is
+    /// still at work in another process and is left alone.
+    /// </summary>
+    public static void DeleteStaleTemporaries(string path, TimeSpan? minimumAge = null)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(dir))
+        {
+            return;
         }
 
-        if (backupPath is not null && File.Exists(path))
+        var cutoff = DateTime.UtcNow - (minimumAge ?? TimeSpan.FromMinutes(1));
+        try
         {
-            File.Copy(path, backupPath, overwrite: true);
+            foreach (var temp in Directory.EnumerateFiles(dir, "." + Path.GetFileName(full) + ".*" + TempSuffix))
+            {
+                if (File.GetLastWriteTimeUtc(temp) <= cutoff)
+                {
+                    TryDelete(temp);
+                }
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Sweeping is housekeeping: a folder that cannot be listed must not stop the caller.
+            Log.Warning($"Could not look for stale temporaries in {dir}: {e.Message}");
+        }
+    }
 
-        File.Move(temp, path, overwrite: true);
+    /// <summary>The temporary a process writes before renaming it over <paramref name="path"/>.</summary>
+    public static string TempPathFor(string path, int processId)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + processId + TempSuffix);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not delete the temporary file {file}: {e.Message}");
+        }
     }
 }

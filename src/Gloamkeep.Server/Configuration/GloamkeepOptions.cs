@@ -1,0 +1,25 @@
+namespace Gloamkeep.Server.Configuration;
+
+/// <summary>Everything under the Gloamkeep configuration section.</summary>
+public sealed class GloamkeepOptions
+{
+    public const string Section = "Gloamkeep";
+
+    /// <summary>SQLite file path (created when missing).</summary>
+    public string Database { get; set; } = "gloamkeep.db";
+
+    /// <summary>"sqlite" (default). "postgres" is reserved for the PostgreSQL store.</summary>
+    public string DatabaseProvider { get; set; } = "sqlite";
+
+    public List<AppOptions> Apps { get; set; } = [];
+    public IdentityOptions Identity { get; set; } = new();
+
+    /// <summary>Path of the catalog JSON file; empty uses the built-in diamond packs.</summary>
+    public string Catalog { get; set; } = "";
+
+    /// <summary>Folder of legal document files published at start-up; empty publishes nothing.</summary>
+    public string Legal { get; set; } = "";
+
+    public RateLimitOptions RateLimits { get; set; } = new();
+    public StoreOptions Store { get; set; } = new();
+}

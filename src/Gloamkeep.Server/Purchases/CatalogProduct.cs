@@ -1,0 +1,14 @@
+namespace Gloamkeep.Server.Purchases;
+
+/// <summary>
+/// One store product and what a paid order of it grants: diamonds, a bonus on the user's first paid
+/// order of this product, and optional items keyed by reward keys ("weapon_box_2": 1).
+/// </summary>
+public sealed class CatalogProduct
+{
+    public string ProductId { get; init; } = "";
+    public int Diamonds { get; init; }
+    public int FirstPurchaseBonusDiamonds { get; init; }
+    public Dictionary<string, int> Items { get; init; } = [];
+    public bool Enabled { get; init; } = true;
+}

@@ -1,0 +1,3 @@
+namespace Gloamkeep.Server.Storage;
+
+public sealed record CloudRecord(string Value, long UpdatedAt);

@@ -1,0 +1,147 @@
+using Gloamkeep.Server.Purchases;
+using Microsoft.Data.Sqlite;
+
+namespace Gloamkeep.Server.Storage.Sqlite;
+
+public sealed partial class SqliteGameStore
+{
+    private const string OrderColumns =
+        "order_no, user_id, product_id, state, recovery_mode, client_trace_id, purchase_token, store_order_id, " +
+        "is_first_purchase, acknowledged, consumed, created_at, updated_at, paid_at";
+
+    public Task CreateOrderAsync(OrderRecord order, CancellationToken ct) =>
+        WriteAsync((c, tx) => InsertOrder(c, tx, order), ct);
+
+    public Task<OrderRecord?> FindOrderAsync(string userId, string orderNo, CancellationToken ct) =>
+        Task.FromResult(Read(c => ReadOne(c, null, $"SELECT {OrderColumns} FROM orders WHERE order_no = $o AND user_id = $u", MapOrder, ("$o", orderNo), ("$u", userId))));
+
+    public Task<OrderRecord?> FindOrderByNumberAsync(string orderNo, CancellationToken ct) =>
+        Task.FromResult(Read(c => ReadOne(c, null, $"SELECT {OrderColumns} FROM orders WHERE order_no = $o", MapOrder, ("$o", orderNo))));
+
+    public Task<OrderRecord?> FindOrderByTokenAsync(string purchaseToken, CancellationToken ct) =>
+        Task.FromResult(Read(c => ReadOne(c, null, $"SELECT {OrderColumns} FROM orders WHERE purchase_token = $t", MapOrder, ("$t", purchaseToken))));
+
+    public Task<GrantRecord?> FindGrantAsync(string orderNo, CancellationToken ct) =>
+        Task.FromResult(Read(c => FindGrant(c, null, orderNo)));
+
+    public async Task<PurchaseApplyResult> ApplyVerifiedPurchaseAsync(VerifiedPurchase purchase, Func<bool, string> rewardFor, CancellationToken ct)
+    {
+        ArgumentNullException.ThrowIfNull(purchase);
+        ArgumentNullException.ThrowIfNull(rewardFor);
+        try
+        {
+            return await WriteAsync((c, tx) => Apply(c, tx, purchase, rewardFor), ct).ConfigureAwait(false);
+        }
+        catch (SqliteException e) when (IsUniqueViolation(e))
+        {
+            // Another process bound the token between our check and our write.
+            return new PurchaseApplyResult(PurchaseApplyStatus.TokenConflict, null, null, false);
+        }
+    }
+
+    public Task MarkConsumedAsync(string orderNo, long now, CancellationToken ct) =>
+        WriteAsync((c, tx) => Execute(c, tx, "UPDATE orders SET consumed = 1, acknowledged = 1, updated_at = $now WHERE order_no = $o", ("$o", orderNo), ("$now", now)), ct);
+
+    public Task<IReadOnlyList<OrderRecord>> ListUnconsumedPaidOrdersAsync(int limit, CancellationToken ct) =>
+        Task.FromResult<IReadOnlyList<OrderRecord>>(Read(c => ReadAll(c, null,
+            $"SELECT {OrderColumns} FROM orders WHERE state = 'paid' AND consumed = 0 ORDER BY paid_at LIMIT $limit", MapOrder, ("$limit", limit))));
+
+    public Task<IReadOnlyList<OrderRecord>> ListOrdersAsync(string? userId, int limit, CancellationToken ct) =>
+        Task.FromResult<IReadOnlyList<OrderRecord>>(Read(c => ReadAll(c, null,
+            $"SELECT {OrderColumns} FROM orders WHERE $u IS NULL OR user_id = $u ORDER BY created_at DESC, order_no LIMIT $limit",
+            MapOrder, ("$u", userId), ("$limit", limit))));
+
+    private static PurchaseApplyResult Apply(SqliteConnection c, SqliteTransaction tx, VerifiedPurchase p, Func<bool, string> rewardFor)
+    {
+        var target = ReadOne(c, tx, $"SELECT {OrderColumns} FROM orders WHERE purchase_token = $t", MapOrder, ("$t", p.PurchaseToken));
+        if (target is not null)
+        {
+            var sameOrder = target.OrderNo == p.OrderNo && target.UserId == p.UserId;
+            var callersRecovery = p.CreateOrderIfMissing && target.UserId == p.UserId;
+            if (!sameOrder && !callersRecovery)
+            {
+                return new PurchaseApplyResult(PurchaseApplyStatus.TokenConflict, null, null, false);
+            }
+        }
+        else
+        {
+            target = ReadOne(c, tx, $"SELECT {OrderColumns} FROM orders WHERE order_no = $o AND user_id = $u", MapOrder, ("$o", p.OrderNo), ("$u", p.UserId));
+            if (target is null && p.CreateOrderIfMissing)
+            {
+                target = new OrderRecord(p.OrderNo, p.UserId, p.ProductId, OrderStates.Created, true, p.ClientTraceId, null, null, false, false, false, p.Now, p.Now, null);
+                InsertOrder(c, tx, target);
+            }
+
+            if (target is null)
+            {
+                return new PurchaseApplyResult(PurchaseApplyStatus.OrderNotFound, null, null, false);
+            }
+
+            if (target.PurchaseToken is not null)
+            {
+                return new PurchaseApplyResult(PurchaseApplyStatus.TokenConflict, null, null, false);
+            }
+        }
+
+        if (target.ProductId != p.ProductId)
+        {
+            return new PurchaseApplyResult(PurchaseApplyStatus.ProductMismatch, target, null, false);
+        }
+
+        if (target.State == OrderStates.Paid)
+        {
+            return new PurchaseApplyResult(PurchaseApplyStatus.Applied, target, FindGrant(c, tx, target.OrderNo), false);
+        }
+
+        return p.State switch
+        {
+            StorePurchaseState.Purchased => Grant(c, tx, target, p, rewardFor),
+            StorePurchaseState.Pending => Bind(c, tx, target, p, OrderStates.Pending),
+            _ => Bind(c, tx, target, p, OrderStates.Failed),
+        };
+    }
+
+    private static PurchaseApplyResult Grant(SqliteConnection c, SqliteTransaction tx, OrderRecord order, VerifiedPurchase p, Func<bool, string> rewardFor)
+    {
+        var earlier = ReadOne(c, tx, "SELECT order_no FROM orders WHERE user_id = $u AND product_id = $p AND state = 'paid' LIMIT 1",
+            r => r.GetString(0), ("$u", order.UserId), ("$p", order.ProductId));
+        var isFirst = earlier is null;
+        var reward = rewardFor(isFirst);
+        Execute(c, tx,
+            "UPDATE orders SET state = 'paid', purchase_token = $t, store_order_id = $so, is_first_purchase = $first, " +
+            "acknowledged = $ack, consumed = $con, updated_at = $now, paid_at = $now WHERE order_no = $o",
+            ("$t", p.PurchaseToken), ("$so", p.StoreOrderId), ("$first", isFirst), ("$ack", p.Acknowledged), ("$con", p.Consumed),
+            ("$now", p.Now), ("$o", order.OrderNo));
+        var grant = new GrantRecord(order.OrderNo, order.UserId, order.ProductId, reward, p.Now);
+        Execute(c, tx, "INSERT INTO grants (order_no, user_id, product_id, reward_json, granted_at) VALUES ($o, $u, $p, $r, $now)",
+            ("$o", grant.OrderNo), ("$u", grant.UserId), ("$p", grant.ProductId), ("$r", grant.RewardJson), ("$now", grant.GrantedAt));
+        var paid = order with
+        {
+            State = OrderStates.Paid, PurchaseToken = p.PurchaseToken, StoreOrderId = p.StoreOrderId, IsFirstPurchase = isFirst,
+            Acknowledged = p.Acknowledged, Consumed = p.Consumed, UpdatedAt = p.Now, PaidAt = p.Now,
+        };
+        return new PurchaseApplyResult(PurchaseApplyStatus.Applied, paid, grant, true);
+    }
+
+    private static PurchaseApplyResult Bind(SqliteConnection c, SqliteTransaction tx, OrderRecord order, VerifiedPurchase p, string state)
+    {
+        Execute(c, tx, "UPDATE orders SET state = $s, purchase_token = $t, store_order_id = $so, updated_at = $now WHERE order_no = $o",
+            ("$s", state), ("$t", p.PurchaseToken), ("$so", p.StoreOrderId), ("$now", p.Now), ("$o", order.OrderNo));
+        var bound = order with { State = state, PurchaseToken = p.PurchaseToken, StoreOrderId = p.StoreOrderId, UpdatedAt = p.Now };
+        return new PurchaseApplyResult(PurchaseApplyStatus.Applied, bound, null, false);
+    }
+
+    private static int InsertOrder(SqliteConnection c, SqliteTransaction tx, OrderRecord o) =>
+        Execute(c, tx,
+            "INSERT INTO orders (order_no, user_id, product_id, state, recovery_mode, client_trace_id, created_at, updated_at) " +
+            "VALUES ($o, $u, $p, $s, $rec, $trace, $now, $now)",
+            ("$o", o.OrderNo), ("$u", o.UserId), ("$p", o.ProductId), ("$s", o.State), ("$rec", o.RecoveryMode), ("$trace", o.ClientTraceId), ("$now", o.CreatedAt));
+
+    private static GrantRecord? FindGrant(SqliteConnection c, SqliteTransaction? tx, string orderNo) =>
+        ReadOne(c, tx, "SELECT order_no, user_id, product_id, reward_json, granted_at FROM grants WHERE order_no = $o",
+            r => new GrantRecord(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4)), ("$o", orderNo));
+
+    private static OrderRecord MapOrder(SqliteDataReader r) =>
+        new(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4) != 0, NullableString(r, 5), NullableString(r, 6),
+            NullableString(r, 7), r.GetInt64(8) != 0, r.GetInt64(9) != 0, r.GetInt64(10) != 0, r.GetInt64(11), r.GetInt64(12), NullableLong(r, 13));
+}

@@ -1,0 +1,7 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class CloudSaveLoadData
+{
+    public string Value { get; init; } = "";
+    public string UpdatedAt { get; init; } = "";
+}

@@ -1,0 +1,7 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class CloudSaveRequest
+{
+    public string? Key { get; init; }
+    public string? Value { get; init; }
+}

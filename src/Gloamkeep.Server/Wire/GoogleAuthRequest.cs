@@ -1,0 +1,9 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class GoogleAuthRequest
+{
+    public string? IdToken { get; init; }
+    public string? Nonce { get; init; }
+    public string? DisplayName { get; init; }
+    public bool AcceptedTerms { get; init; }
+}

@@ -1,0 +1,6 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class HealthData
+{
+    public string Status { get; init; } = "ok";
+}

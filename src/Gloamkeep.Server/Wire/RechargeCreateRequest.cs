@@ -1,0 +1,6 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class RechargeCreateRequest
+{
+    public string? ProductId { get; init; }
+}

@@ -1,0 +1,6 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class RechargeCreateResponseData
+{
+    public string OrderNo { get; init; } = "";
+}

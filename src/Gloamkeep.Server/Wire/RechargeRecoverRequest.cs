@@ -1,0 +1,9 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class RechargeRecoverRequest
+{
+    public string? ProductId { get; init; }
+    public string? PurchaseToken { get; init; }
+    public string? OrderId { get; init; }
+    public string? ClientTraceId { get; init; }
+}

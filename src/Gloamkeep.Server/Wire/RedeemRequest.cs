@@ -1,0 +1,6 @@
+namespace Gloamkeep.Server.Wire;
+
+public sealed class RedeemRequest
+{
+    public string? Code { get; init; }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Kestrun;
+
+/// <summary>The pointer's life: press, drag, release, scroll, and finding who handles each.</summary>
+public sealed partial class EventSystem
+{
+    /// <summary>The nearest enabled handler of type T on <paramref name="go"/> or above it, or null.</summary>
+    public static T? FindHandler<T>(GameObject? go)
+        where T : class
+    {
+        for (var t = go?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T handler && components[i] is Behaviour { IsActiveAndEnabled: true })
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? HandlerObject<T>(GameObject? go)
+        where T : class => (FindHandler<T>(go) as Component)?.GameObject;
+
+    private void Press(Vector2 position)
+    {
+        data.Clear();
+        data.PressPosition = position;
+        data.EligibleForClick = true;
+        RaycastAll(position, hits);
+        data.CurrentRaycast = hits.Count > 0 ? hits[0] : null;
+        var target = hits.Count > 0 ? hits[0].GameObject : null;
+        data.PointerPressRaycast = target;
+
+        // Pressing anything else than the focused object takes the focus away (or gives it to the new one).
+        var selectable = HandlerObject<ISelectHandler>(target);
+        if (selectable != Selected)
+        {
+            SetSelected(selectable);
+        }
+
+        if (target is null)
+        {
+            return;
+        }
+
+        var down = HandlerObject<IPointerDownHandler>(target);
+        if (down is not null)
+        {
+            Send<IPointerDownHandler>(down, static (h, d) => h.OnPointerDown(d));
+        }
+
+        data.PointerPress = down ?? HandlerObject<IPointerClickHandler>(target);
+        data.PointerDrag = HandlerObject<IDragHandler>(target);
+        if (data.PointerDrag is not null)
+        {
+            Send<IInitializePotentialDragHandler>(data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d));
+        }
+    }
+
+    private void Drag()
+    {
+        var dragTarget = data.PointerDrag;
+        if (dragTarget is null)
+        {
+            return;
+        }
+
+        if (!dragTarget.IsAlive || dragTarget.IsDestroying)
+        {
+            data.PointerDrag = null;
+            return;
+        }
+
+        if (!data.Dragging)
+        {
+            var moved = Vector2.Distance(data.Position, data.PressPosition);
+            if (data.UseDragThreshold && moved < DragThreshold)
+            {
+                return;
+            }
+
+            if (moved == 0 && data.Delta == Vector2.Zero)
+            {
+                return;
+            }
+
+            data.Dragging = true;
+            data.EligibleForClick = false;
+            Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d));
+        }
+
+        if (data.Delta != Vector2.Zero || data.Position != data.PressPosition)
+        {
+            Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        // Movement in the release frame still counts as drag before the release.
+        if (data.PointerDrag is not null && data.Delta != Vector2.Zero)
+        {
+            Drag();
+        }
+
+        RaycastAll(position, hits);
+        data.CurrentRaycast = hits.Count > 0 ? hits[0] : null;
+        var target = hits.Count > 0 ? hits[0].GameObject : null;
+        var press = data.PointerPress;
+        if (press is { IsAlive: true })
+        {
+            Send<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
+            var click = HandlerObject<IPointerClickHandler>(target);
+            if (data.EligibleForClick && click == press)
+            {
+                Send<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
+            }
+        }
+
+        if (data.Dragging && data.PointerDrag is { IsAlive: true } drag)
+        {
+            Send<IEndDragHandler>(drag, static (h, d) => h.OnEndDrag(d));
+        }
+
+        data.Clear();
+    }
+
+    private void Scroll(Vector2 position, float notches)
+    {
+        RaycastAll(position, hits);
+        var target = hits.Count > 0 ? hits[0].GameObject : null;
+        var handler = FindHandler<IScrollHandler>(target);
+        if (handler is null)
+        {
+            return;
+        }
+
+        try
+        {
+            handler.OnScroll(notches);
+        }
+        catch (Exception e)
+        {
+            Report(e);
+        }
+    }
+
+    /// <summary>Calls every enabled handler of type T on <paramref name="go"/> itself.</summary>
+    private void Send<T>(GameObject go, Action<T, PointerEventData> call)
+        where T : class
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i] is Behaviour { IsActiveAndEnabled: true })
+            {
+                try
+                {
+                    call(handler, data);
+                }
+                catch (Exception e)
+                {
+                    Report(e);
+                }
+            }
+        }
+    }
+
+    private static void Send<T>(GameObject go, Action<T> call)
+        where T : class
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i] is Behaviour { IsActiveAndEnabled: true })
+            {
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception e)
+                {
+                    Report(e);
+                }
+            }
+        }
+    }
+
+    private static void Report(Exception e)
+    {
+        if (EngineCore.Current is { } core)
+        {
+            core.ReportError("A UI event handler failed", e);
+        }
+        else
+        {
+            Log.Error("A UI event handler failed: " + e);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kestrun;
+
+/// <summary>Told when the pointer that went down on this object is released, wherever it is.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

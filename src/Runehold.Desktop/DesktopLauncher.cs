@@ -1,0 +1,112 @@
+using Kestrun;
+using Runehold.Content;
+
+namespace Runehold.Desktop;
+
+/// <summary>Wires the game to a host (headless or window) from the command line and runs it.</summary>
+internal static class DesktopLauncher
+{
+    public const int ExitDataFolder = 3;
+    public const int ExitFailure = 1;
+
+    public static int Run(DesktopOptions options)
+    {
+        var dataDir = options.DataDir ?? Application.DefaultDataPath();
+        if (!TryPrepareDataFolder(dataDir, out var problem))
+        {
+            Console.Error.WriteLine($"Runehold cannot use the data folder '{dataDir}': {problem}");
+            return ExitDataFolder;
+        }
+
+        Application.PersistentDataPath = Path.GetFullPath(dataDir);
+        Preferences.Reload();
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+
+        OnlineSetup? online;
+        try
+        {
+            online = OnlineSetup.Start(options, Application.PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            Console.Error.WriteLine($"Runehold cannot start its game server: {e.Message} (use --offline to play without it).");
+            return ExitFailure;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
+        }
+        finally
+        {
+            Preferences.Save();
+            online?.Dispose();
+        }
+    }
+
+    private static int RunHeadless(DesktopOptions options, OnlineSetup? online)
+    {
+        using var host = new HeadlessHost();
+        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+        using var cancel = new CancelOnCtrlC();
+        host.Start(RuneholdGame.LaunchScene);
+        var limit = options.Frames ?? int.MaxValue;
+        while (host.IsRunning && host.Frames < limit && !cancel.Requested)
+        {
+            host.RunFrame();
+        }
+
+        host.Quit();
+        return 0;
+    }
+
+    private static int RunWindow(DesktopOptions options, OnlineSetup? online)
+    {
+        Console.Error.WriteLine("The window backend is not available in this build; run with --headless.");
+        return ExitFailure;
+    }
+
+    private static void LogSceneEntries(EngineCore core)
+        => SceneManager.SceneLoaded += scene => Log.Info($"Scene entered: {scene.Name}");
+
+    private static bool TryPrepareDataFolder(string dir, out string problem)
+    {
+        problem = string.Empty;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId);
+            File.WriteAllText(probe, "ok");
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Turns Ctrl+C into a clean quit at the end of the current frame.</summary>
+    private sealed class CancelOnCtrlC : IDisposable
+    {
+        private readonly ConsoleCancelEventHandler handler;
+
+        public CancelOnCtrlC()
+        {
+            handler = (_, e) =>
+            {
+                e.Cancel = true;
+                Requested = true;
+            };
+            Console.CancelKeyPress += handler;
+        }
+
+        public volatile bool Requested;
+
+        public void Dispose() => Console.CancelKeyPress -= handler;
+    }
+}

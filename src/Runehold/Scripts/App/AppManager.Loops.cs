@@ -1,0 +1,50 @@
+using System.Collections;
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>The timed save, the memory clean-up and the save when the game goes to the background.</summary>
+public sealed partial class AppManager
+{
+    public const float SaveIntervalSeconds = 60f;
+    public const float CleanIntervalSeconds = 20f;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveGame.Save();
+        }
+    }
+
+    private IEnumerator SaveLoop()
+    {
+        var wait = Wait.Seconds(SaveIntervalSeconds);
+        while (true)
+        {
+            yield return wait;
+            if (is_break)
+            {
+                yield break;
+            }
+
+            SaveGame.Save();
+        }
+    }
+
+    private IEnumerator CleanLoop()
+    {
+        var wait = Wait.Seconds(CleanIntervalSeconds);
+        while (true)
+        {
+            yield return wait;
+            if (is_break)
+            {
+                yield break;
+            }
+
+            GC.Collect();
+            Application.UnloadUnusedAssets();
+        }
+    }
+}

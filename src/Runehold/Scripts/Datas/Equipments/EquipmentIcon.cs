@@ -1,0 +1,16 @@
+using System.Globalization;
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>Icons of one item kind: the sprite of level L is named by the prefix followed by L with at least two digits.</summary>
+public sealed class EquipmentIcon
+{
+    public string PrefixName = string.Empty;
+    public SpriteAtlas? iconAtlas;
+
+    /// <summary>The sprite name of <paramref name="level"/> (level 7 of "sword_" is "sword_07", level 123 "sword_123").</summary>
+    public string GetIconName(int level) => string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", PrefixName, level);
+
+    public Sprite? GetIcon(int level) => iconAtlas?.GetSprite(GetIconName(level));
+}

@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>
+/// Reads and writes the player's progress in "data.dat" in the user's data folder. A save replaces
+/// the file in one rename after the new text is on disk, and keeps the previous good file as
+/// "data.dat.bak", so a crash in the middle of a save never costs the player their progress.
+/// </summary>
+public static partial class SaveGame
+{
+    public const string FileName = "data.dat";
+    public const string BackupExtension = ".bak";
+
+    static SaveGame()
+    {
+        RunStatics.OnReset(static () =>
+        {
+            file_path = string.Empty;
+            primary_is_good = false;
+        });
+    }
+
+    /// <summary>The save file's full path; set on every load and clean.</summary>
+    public static string file_path = string.Empty;
+
+    /// <summary>
+    /// "data.dat" is known to hold a complete save (it was read or written). Only then may the next save
+    /// turn it into the backup; a damaged file must never push the last good copy out.
+    /// </summary>
+    private static bool primary_is_good;
+
+    public static string BackupPath => file_path + BackupExtension;
+
+    /// <summary>Start-up hook: reads the progress, falling back to the backup and then to a new player.</summary>
+    public static void Load()
+    {
+        SetFilePath();
+        AtomicFile.DeleteStaleTemporaries(file_path);
+        primary_is_good = false;
+        UserData? data = null;
+        if (File.Exists(file_path))
+        {
+            data = TryRead(file_path, out var error);
+            primary_is_good = data is not null;
+            if (data is null)
+            {
+                Log.Error("Error Loading Data");
+                Log.Warning($"Save file {file_path} could not be read ({error}); trying the backup.");
+            }
+        }
+
+        if (data is null && File.Exists(BackupPath))
+        {
+            data = TryRead(BackupPath, out var error);
+            if (data is null)
+            {
+                Log.Warning($"Backup save {BackupPath} could not be read either ({error}); starting a new player.");
+            }
+            else
+            {
+                Log.Warning("Loaded the last good progress from the backup save.");
+            }
+        }
+
+        // A new player is not written to disk until the next save.
+        UserData.Instance = data ?? new UserData();
+    }
+
+    /// <summary>Writes the progress now, then tells the cloud save that local data changed.</summary>
+    public static void Save()
+    {
+        if (string.IsNullOrEmpty(file_path))
+        {
+            SetFilePath();
+        }
+
+        try
+        {
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
+            AtomicFile.WriteAllBytes(file_path, bytes, primary_is_good ? BackupPath : null);
+            primary_is_good = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // ArgumentException: a value JSON cannot hold (a NaN that crept into a skill value).
+            // The timed save tries again at its next turn; the file on disk is still the last good one.
+            Log.Error($"Saving the progress to {file_path} failed: {e.Message}");
+        }
+
+        MarkCloudSaveDirty("local_save");
+    }
+
+    /// <summary>Deletes the save file and its backup; the progress in memory stays as it is.</summary>
+    public static void Clean()
+    {
+        SetFilePath();
+        if (!File.Exists(file_path))
+        {
+            Log.Warning("Can Not Find Saved Data!");
+        }
+        else
+        {
+            File.Delete(file_path);
+            Log.Info("Cleaned Saved Data Completed!");
+        }
+
+        File.Delete(BackupPath);
+        primary_is_good = false;
+    }
+
+    /// <summary>The cloud save's change mark; supplied where the online layer is wired in.</summary>
+    static partial void MarkCloudSaveDirty(string reason);
+
+    private static void SetFilePath() => file_path = Path.Combine(Application.PersistentDataPath, FileName);
+}

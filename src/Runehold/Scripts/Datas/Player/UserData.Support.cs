@@ -1,0 +1,51 @@
+namespace Runehold;
+
+/// <summary>Bought skills and gears, and the tutorial steps seen. None of these operations saves.</summary>
+public sealed partial class UserData
+{
+    public int GetSizeHeroSkill() => player_skill_data.Count;
+
+    /// <summary>The skill entry at <paramref name="index"/>, or null past the end.</summary>
+    public PlayerSupportData? GetSkill(int index) => index >= 0 && index < player_skill_data.Count ? player_skill_data[index] : null;
+
+    public float GetValueSkill(int ability_id) => Find(player_skill_data, ability_id)?.value ?? 0f;
+
+    public int GetLevelSkill(int ability_id) => Find(player_skill_data, ability_id)?.level ?? 0;
+
+    public void SetSkill(int ability_id, int level, float value) => Set(player_skill_data, ability_id, level, value);
+
+    public float GetValueGear(int gear_id) => Find(player_gear_data, gear_id)?.value ?? 0f;
+
+    public int GetLevelGear(int gear_id) => Find(player_gear_data, gear_id)?.level ?? 0;
+
+    public void SetGear(int gear_id, int level, float value) => Set(player_gear_data, gear_id, level, value);
+
+    public bool IsTutorialCompleted(int id) => tutorial_data.Find(t => t.id == id)?.state ?? false;
+
+    public void SaveTutorial(int id, bool state)
+    {
+        var entry = tutorial_data.Find(t => t.id == id);
+        if (entry is null)
+        {
+            tutorial_data.Add(new TutorialSupportData { id = id, state = state });
+            return;
+        }
+
+        entry.state = state;
+    }
+
+    private static PlayerSupportData? Find(List<PlayerSupportData> entries, int id) => entries.Find(e => e.id == id);
+
+    private static void Set(List<PlayerSupportData> entries, int id, int level, float value)
+    {
+        var entry = Find(entries, id);
+        if (entry is null)
+        {
+            entries.Add(new PlayerSupportData { id = id, level = level, value = value });
+            return;
+        }
+
+        entry.level = level;
+        entry.value = value;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Gloamkeep.Online;
+
+/// <summary>One item of a list block.</summary>
+public sealed class LoginLegalListItemData
+{
+    public string? text;
+    public List<LoginLegalInlineRunData?>? runs;
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Runehold;
+
+/// <summary>
+/// One fighting value: a base and an ordered list of modifiers. The final value is cached because the
+/// hero's stats are read on every attack and every frame of the HP bar; it is recomputed only after a
+/// change (or after the base moved by more than 0.01 since the last computation).
+/// </summary>
+public class CharacterStat
+{
+    /// <summary>May be assigned directly; a change of 0.01 or less goes unnoticed until the stat is marked dirty.</summary>
+    public float BaseValue;
+
+    protected readonly List<StatModifier> statModifiers = [];
+    protected bool isDirty = true;
+    protected float lastBaseValue;
+    protected float _value;
+
+    public CharacterStat()
+    {
+    }
+
+    public CharacterStat(float baseValue)
+        : this()
+    {
+        BaseValue = baseValue;
+    }
+
+    /// <summary>The modifiers in their current order (sorted by order at the last computation).</summary>
+    public IReadOnlyList<StatModifier> StatModifiers => statModifiers;
+
+    public virtual float Value
+    {
+        get
+        {
+            if (isDirty || Math.Abs(lastBaseValue - BaseValue) > 0.01f)
+            {
+                lastBaseValue = BaseValue;
+                _value = CalculateFinalValue();
+                isDirty = false;
+            }
+
+            return _value;
+        }
+    }
+
+    public virtual void AddModifier(StatModifier mod)
+    {
+        isDirty = true;
+        statModifiers.Add(mod);
+    }
+
+    public virtual bool RemoveModifier(StatModifier mod)
+    {
+        if (!statModifiers.Remove(mod))
+        {
+            return false;
+        }
+
+        isDirty = true;
+        return true;
+    }
+
+    public virtual bool RemoveAllModifiersFromSource(object source)
+        => RemoveWhere(m => ReferenceEquals(m.Object, source));
+
+    public virtual bool RemoveAllModifiersFromSource(int id)
+        => RemoveWhere(m => m.Id == id);
+
+    public virtual bool RemoveAllModifiersFromSource(StatType statType)
+        => RemoveWhere(m => m.StatType == statType);
+
+    public virtual void Clear()
+    {
+        statModifiers.Clear();
+        isDirty = true;
+    }
+
+    public virtual void UpdateBaseValue(int value)
+    {
+        BaseValue += value;
+        isDirty = true;
+    }
+
+    public virtual int CompareModifierOrder(StatModifier a, StatModifier b) => a.Order.CompareTo(b.Order);
+
+    /// <summary>The final value as a whole number (the character sheet's form).</summary>
+    public override string ToString() => Value.ToString("0", CultureInfo.InvariantCulture);
+
+    protected virtual float CalculateFinalValue()
+    {
+        statModifiers.Sort(CompareModifierOrder);
+        var finalValue = BaseValue;
+        var sumPercentAdd = 0f;
+        for (var i = 0; i < statModifiers.Count; i++)
+        {
+            var mod = statModifiers[i];
+            switch (mod.Type)
+            {
+                case StatModType.Mul:
+                    finalValue *= mod.Value;
+                    break;
+                case StatModType.Add:
+                    finalValue += mod.Value;
+                    break;
+                case StatModType.PercentAdd:
+                    sumPercentAdd += mod.Value;
+
+                    // A run of neighbouring percent-add modifiers acts as one factor.
+                    if (i + 1 >= statModifiers.Count || statModifiers[i + 1].Type != StatModType.PercentAdd)
+                    {
+                        finalValue *= 1 + sumPercentAdd;
+                        sumPercentAdd = 0;
+                    }
+
+                    break;
+                case StatModType.PercentMult:
+                    finalValue *= 1 + mod.Value;
+                    break;
+            }
+        }
+
+        // Four decimals, halves to the even neighbour, so float noise never shows in the sheet.
+        return (float)Math.Round((double)finalValue, 4, MidpointRounding.ToEven);
+    }
+
+    private bool RemoveWhere(Predicate<StatModifier> match)
+    {
+        if (statModifiers.RemoveAll(match) == 0)
+        {
+            return false;
+        }
+
+        isDirty = true;
+        return true;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using Gloamkeep.Server.Hosting;
+using Gloamkeep.Server.Security;
+using Gloamkeep.Server.Storage;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Gloamkeep.Server.Tests.Support;
+
+/// <summary>
+/// A real server on 127.0.0.1 with a free port, its own SQLite file in its own temp folder, a fake
+/// clock, a local issuer and a fake store; plus a client that signs like the game does.
+/// </summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public const string AppId = "runehold-test";
+    public const string AppSecret = "test-secret-5f1c";
+    public const string Package = "com.gloamkeep.runehold";
+    public const string OtherAppId = "other-app";
+    public const string OtherSecret = "other-secret-9a2b";
+    public const string CloudKey = Package + ".player_data";
+
+    private TestServer(string folder, TestIssuer issuer, FakeTimeProvider time, FakeStore store, CapturedLogs logs, RunningServer server)
+    {
+        Folder = folder;
+        Issuer = issuer;
+        Time = time;
+        Store = store;
+        Logs = logs;
+        Server = server;
+        Http = new HttpClient { BaseAddress = server.Address };
+    }
+
+    public string Folder { get; }
+    public TestIssuer Issuer { get; }
+    public FakeTimeProvider Time { get; }
+    public FakeStore Store { get; }
+    public CapturedLogs Logs { get; }
+    public RunningServer Server { get; }
+    public HttpClient Http { get; }
+    public IGameStore Database => Server.Services.GetRequiredService<IGameStore>();
+    public string DatabasePath => Path.Combine(Folder, "game.db");
+
+    /// <summary>Starts a server; extra arguments add or override configuration keys.</summary>
+    public static async Task<TestServer> StartAsync(params string[] extraArgs)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gk-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var issuer = new TestIssuer(folder);
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        var store = new FakeStore();
+        var logs = new CapturedLogs();
+        string[] args =
+        [
+            "--urls=http://127.0.0.1:0",
+            $"--Gloamkeep:Database={Path.Combine(folder, "game.db")}",
+            $"--Gloamkeep:Apps:0:Id={AppId}",
+            $"--Gloamkeep:Apps:0:Secret={AppSecret}",
+            $"--Gloamkeep:Apps:0:Package={Package}",
+            $"--Gloamkeep:Apps:1:Id={OtherAppId}",
+            $"--Gloamkeep:Apps:1:Secret={OtherSecret}",
+            "--Gloamkeep:Apps:1:Package=com.example.other",
+            $"--Gloamkeep:Identity:Issuers:0:Issuer={TestIssuer.Name}",
+            $"--Gloamkeep:Identity:Issuers:0:JwksFile={issuer.JwksFile}",
+            $"--Gloamkeep:Identity:Audiences:0={TestIssuer.Audience}",
+            "--Gloamkeep:RateLimits:SignInPerAddress=0",
+            "--Gloamkeep:RateLimits:SignInPerSubject=0",
+            "--Gloamkeep:RateLimits:RedeemPerAddress=0",
+            "--Gloamkeep:RateLimits:RedeemPerUser=0",
+            .. extraArgs,
+        ];
+        var host = new ServerHostOptions
+        {
+            Time = time,
+            StoreVerifier = store,
+            ConfigureLogging = logging => logging.AddProvider(logs).SetMinimumLevel(LogLevel.Debug),
+        };
+        var server = await GloamkeepServer.StartAsync(args, host);
+        return new TestServer(folder, issuer, time, store, logs, server);
+    }
+
+    public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
+
+    public string NewIdToken(string subject, string nonce, string? name = null) =>
+        Issuer.Issue(new TokenSpec { Subject = subject, Nonce = nonce, DisplayName = name, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) });
+
+    public TokenSpec Spec(string subject, string nonce) =>
+        new() { Subject = subject, Nonce = nonce, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) };
+
+    /// <summary>Signs in a fresh or returning player and answers the bearer token.</summary>
+    public async Task<string> SignInAsync(string subject = "google-sub-1", bool acceptTerms = true)
+    {
+        var nonce = Guid.NewGuid().ToString("N");
+        var answer = await PostAsync("/api/v1/auth/google", new JsonObject
+        {
+            ["id_token"] = NewIdToken(subject, nonce),
+            ["nonce"] = nonce,
+            ["display_name"] = "Tester",
+            ["accepted_terms"] = acceptTerms,
+        });
+        answer.AssertOk();
+        return answer.Data!["token"]!.GetValue<string>();
+    }
+
+    public Task<Answer> PostAsync(string path, JsonNode body, string? bearer = null) =>
+        SendAsync(HttpMethod.Post, path, body.ToJsonString(), bearer);
+
+    public Task<Answer> GetAsync(string path, string? bearer = null) => SendAsync(HttpMethod.Get, path, null, bearer);
+
+    public async Task<Answer> SendAsync(HttpMethod method, string path, string? body, string? bearer, Action<HttpRequestMessage>? bend = null)
+    {
+        using var request = new HttpRequestMessage(method, path);
+        Sign(request, AppId, AppSecret, Now.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (body is not null)
+        {
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        }
+
+        if (bearer is not null)
+        {
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
+        }
+
+        bend?.Invoke(request);
+        using var response = await Http.SendAsync(request);
+        return await Answer.ReadAsync(response);
+    }
+
+    public static void Sign(HttpRequestMessage request, string appId, string secret, string timestamp)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        request.Headers.Remove("X-App-Id");
+        request.Headers.Remove("X-Timestamp");
+        request.Headers.Remove("X-Sign");
+        request.Headers.Add("X-App-Id", appId);
+        request.Headers.Add("X-Timestamp", timestamp);
+        request.Headers.Add("X-Sign", RequestSignature.Compute(appId, timestamp, secret));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+        Issuer.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temp folder left behind is harmless.
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Kestrun;
+using Runehold.Desktop;
+
+namespace Runehold.Desktop.Tests;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("runehold-desktop-").FullName;
+    private readonly List<string> lines = [];
+
+    public HeadlessRunTests() => Log.SetSinks((level, line) => lines.Add($"{level}: {line}"));
+
+    public void Dispose()
+    {
+        Log.SetSinks(Log.DefaultSink);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void Six_hundred_headless_frames_enter_the_three_scenes_in_order_with_the_embedded_server()
+    {
+        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 600, DataDir = dir });
+
+        Assert.Equal(0, code);
+        var entered = lines.Where(l => l.Contains("Scene entered: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": ", 6, StringComparison.Ordinal) + 2)..]).ToList();
+        Assert.Equal(["1.Scene-Init", "2.Scene-Loading", "3.Scene-Dev"], entered);
+        Assert.Contains(lines, l => l.Contains("embedded game server at http://127.0.0.1:", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(dir, "gloamkeep.db")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_fails_with_a_message()
+    {
+        var blocker = Path.Combine(dir, "file");
+        File.WriteAllText(blocker, "not a folder");
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 10, Offline = true, DataDir = Path.Combine(blocker, "data") });
+            Assert.Equal(DesktopLauncher.ExitDataFolder, code);
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+
+        Assert.Contains("cannot use the data folder", error.ToString(), StringComparison.Ordinal);
+    }
+}
