@@ -5,7 +5,7 @@ internal sealed class ContentBenchCommand : IBench
 {
     public string Name => "content";
 
-    public string Description => "generated art and sound: build time, sizes [--dump DIR] [--scale N]";
+    public string Description => "generated art and sound: build time, sizes [--dump DIR] [--scale N] [--sheet PREFIX] [--monster NAME]";
 
     public int Run(string[] args) => ContentBench.Run(args);
 }

@@ -27,6 +27,11 @@ public sealed class GameSounds
     /// <summary>The hero's walking loop.</summary>
     public AudioClip Footsteps { get; }
 
+    private static readonly Lazy<GameSounds> Shared = new(Build);
+
+    /// <summary>The sounds of this process, synthesized on first use and shared.</summary>
+    public static GameSounds Instance => Shared.Value;
+
     public static GameSounds Build()
     {
         Func<AudioClip>[] recipes =

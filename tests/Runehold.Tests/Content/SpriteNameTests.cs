@@ -72,7 +72,7 @@ public sealed class SpriteNameTests(ContentFixture content) : IClassFixture<Cont
 
     public static TheoryData<string> InterfaceSprites => new()
     {
-        "icon_delete", "icon_boss", "tutorial_hand", "icon_coin", "icon_diamond", "icon_free", "icon_ads",
+        "icon_delete", "icon_boss", "tutorial_hand",
         "bag_weapons", "bag_armor", "bag_shield", "bag_trinket",
         "tab_icon_weapons", "tab_icon_armor", "tab_icon_shield", "tab_icon_trinket", "ui_tab_active", "ui_tab_deactive",
         "ui_panel", "ui_dialog", "ui_button", "ui_button_pressed", "ui_bar_frame", "ui_bar_fill", "ui_toast", "ui_topbar",
@@ -86,12 +86,8 @@ public sealed class SpriteNameTests(ContentFixture content) : IClassFixture<Cont
     [Fact]
     public void Skill_gear_boost_and_currency_icons_exist_for_every_id()
     {
-        var names = IconArt.Abilities.Select(a => "skill_" + a)
-            .Concat(IconArt.Gears.Select(g => "gear_" + g))
-            .Concat(IconArt.Boosts.Select(b => "boost_" + b))
-            .Concat(IconArt.Currencies)
-            .ToList();
-        Assert.Equal(7 + 5 + 5 + 4, names.Count);
+        var names = IconArt.Skills.Concat(IconArt.Gears).Concat(IconArt.Boosts).Concat(IconArt.Currencies).ToList();
+        Assert.Equal(7 + 5 + 5 + 4, names.Distinct().Count());
         Assert.DoesNotContain(names, n => content.Art.GetSprite(n) is null);
     }
 
@@ -114,6 +110,30 @@ public sealed class SpriteNameTests(ContentFixture content) : IClassFixture<Cont
             Assert.True(s.Border.X + s.Border.Z < s.PixelRect.Width, s.Name);
             Assert.True(s.Border.Y + s.Border.W < s.PixelRect.Height, s.Name);
         });
+    }
+
+    [Fact]
+    public void The_game_icon_sets_and_catalogs_find_their_sprites_through_resources()
+    {
+        Kestrun.Resources.Clear();
+        GameArt.RegisterResources();
+        foreach (var tab in new[] { TabInventoryId.Weapons, TabInventoryId.Armor, TabInventoryId.Shield, TabInventoryId.Trinket })
+        {
+            var icons = GameContent.CreateEquipmentIcon(tab);
+            Assert.NotNull(icons.GetIcon(1));
+        }
+
+        using var scene = new Support.AppScene(GameContent.ConfigureAppManager, loadSave: false);
+        var app = scene.App;
+        foreach (var id in Enum.GetValues<AbilityEnum.AbilityId>().Where(i => i != AbilityEnum.AbilityId.None))
+        {
+            Assert.NotNull(app.GetIconSkill(id));
+        }
+
+        Assert.All(Enum.GetValues<GearEnum.GearId>().Where(i => i != GearEnum.GearId.None), id => Assert.NotNull(app.GetIconGear(id)));
+        Assert.All(Enum.GetValues<BoostEnum.BoostId>().Where(i => i != BoostEnum.BoostId.None), id => Assert.NotNull(app.GetBoostIcon(id)));
+        Assert.All(Enum.GetValues<Currency.CurrencyId>(), id => Assert.NotNull(app.GetIconCurrency(id)));
+        Kestrun.Resources.Clear();
     }
 
     [Fact]

@@ -11,17 +11,17 @@ public static class IconArt
 {
     public const string AtlasName = "icons";
 
-    /// <summary>Ability ids 1..7 in order, as the skill icon names use them.</summary>
-    public static readonly string[] Abilities = ["IncreaseLeechLife", "IncreaseDamage", "IncreaseDef", "IncreaseCritRate", "IncreaseCritDamage", "IncreaseCoinEarn", "IncreaseAttackSpeed"];
+    /// <summary>Skill icon names for ability ids 1..7 in order (leech life .. attack speed).</summary>
+    public static readonly string[] Skills = ["skill_leech_life", "skill_damage", "skill_defense", "skill_crit_rate", "skill_crit_damage", "skill_coin_earn", "skill_attack_speed"];
 
-    /// <summary>Gear ids 1..5 in order.</summary>
-    public static readonly string[] Gears = ["DecreaseCraftCoolDown", "IncreaseSlotArmor", "IncreaseSlotShield", "IncreaseSlotTrinket", "IncreaseSlotWeapon"];
+    /// <summary>Gear icon names for gear ids 1..5 in order (craft cool-down, then the armor, shield, trinket and weapon slots).</summary>
+    public static readonly string[] Gears = ["gear_craft_cooldown", "gear_slot_armor", "gear_slot_shield", "gear_slot_trinket", "gear_slot_weapon"];
 
-    /// <summary>Boost ids 1..5 in order.</summary>
-    public static readonly string[] Boosts = ["IncreaseDamage", "IncreaseDef", "IncreaseGold", "IncreaseRateDropGold", "NeverMiss"];
+    /// <summary>Boost icon names for boost ids 1..5 in order (damage, defense, gold, gold drop, never miss).</summary>
+    public static readonly string[] Boosts = ["boost_damage", "boost_defense", "boost_gold", "boost_gold_drop", "boost_never_miss"];
 
-    /// <summary>Currency ids 0..3 in order (free, ads, gems, coins).</summary>
-    public static readonly string[] Currencies = ["icon_free", "icon_ads", "icon_diamond", "icon_coin"];
+    /// <summary>Currency icon names for currency ids 0..3 in order (free, ads, gems, coins).</summary>
+    public static readonly string[] Currencies = ["currency_free", "currency_ads", "currency_diamond", "currency_coin"];
 
     public static readonly string[] BagNames = ["bag_weapons", "bag_armor", "bag_shield", "bag_trinket"];
     public static readonly string[] TabIconNames = ["tab_icon_weapons", "tab_icon_armor", "tab_icon_shield", "tab_icon_trinket"];
@@ -41,10 +41,10 @@ public static class IconArt
         }
 
         Add("icon_delete", Trash());
-        Add("icon_coin", Small(c => Glyphs.Coin(c, 1, 1)));
-        Add("icon_diamond", Small(c => Glyphs.Diamond(c, 1, 1)));
-        Add("icon_free", Small(Gift));
-        Add("icon_ads", Small(Play));
+        Add(Currencies[0], Small(Gift));
+        Add(Currencies[1], Small(Play));
+        Add(Currencies[2], Small(c => Glyphs.Diamond(c, 1, 1)));
+        Add(Currencies[3], Small(c => Glyphs.Coin(c, 1, 1)));
 
         Action<PixelCanvas>[] skills =
         [
@@ -58,7 +58,7 @@ public static class IconArt
         ];
         for (var i = 0; i < skills.Length; i++)
         {
-            Add("skill_" + Abilities[i], Badge(Palette.Blue, round: true, skills[i]));
+            Add(Skills[i], Badge(Palette.Blue, round: true, skills[i]));
         }
 
         Action<PixelCanvas>[] gears =
@@ -71,7 +71,7 @@ public static class IconArt
         ];
         for (var i = 0; i < gears.Length; i++)
         {
-            Add("gear_" + Gears[i], Badge(Palette.Bronze, round: false, gears[i]));
+            Add(Gears[i], Badge(Palette.Bronze, round: false, gears[i]));
         }
 
         Action<PixelCanvas>[] boosts =
@@ -84,7 +84,7 @@ public static class IconArt
         ];
         for (var i = 0; i < boosts.Length; i++)
         {
-            Add("boost_" + Boosts[i], Badge(Palette.Purple, round: true, boosts[i]));
+            Add(Boosts[i], Badge(Palette.Purple, round: true, boosts[i]));
         }
 
         Add("icon_boss", BossButton());
