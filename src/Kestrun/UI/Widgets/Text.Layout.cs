@@ -27,6 +27,23 @@ public sealed partial class Text
 
     private Font CurrentFont => font ?? Font.Default;
 
+    /// <summary>Where a caret after the last character goes, from the rectangle's top-left (canvas units), and its height.</summary>
+    internal (Vector2 Offset, float Height) EndOfText()
+    {
+        var size = RectTransform.WorldRect.Size;
+        EnsureLayout(size);
+        var lineHeight = CurrentFont.Metrics.GetLineHeight(layoutSize);
+        var endsWithBreak = parsed.Length > 0 && parsed.Chars[^1] == '\n';
+        if (segments.Count == 0 || endsWithBreak)
+        {
+            var y = lines.Count == 0 ? (size.Y - lineHeight) * alignment.Vertical() : lines.Count * lines[0].Height;
+            return (new Vector2(size.X * alignment.Horizontal(), y), lineHeight);
+        }
+
+        var last = segments[^1];
+        return (last.Offset + new Vector2(Sum(last.Start, last.Start + last.Length), 0), lineHeight);
+    }
+
     private void EnsureParsed()
     {
         if (measuredFont != CurrentFont)
