@@ -59,6 +59,25 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void Steady_window_frames_allocate_nothing()
+    {
+        using var host = OpenTiny(540, 960);
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.True(host.RunFrame());
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            host.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(80, host.FramesDrawn);
+    }
+
+    [WindowFact]
     public void Quitting_from_the_game_runs_the_quit_hooks_and_keeps_the_last_frame()
     {
         var png = TempPng("quit.png");
