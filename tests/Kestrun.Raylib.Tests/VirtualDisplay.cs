@@ -75,6 +75,24 @@ internal static partial class VirtualDisplay
         }
     }
 
+    /// <summary>An X connection of this process (for faking pointer and key events), opened on first use.</summary>
+    public static IntPtr Connection
+    {
+        get
+        {
+            Ensure();
+            lock (Gate)
+            {
+                if (keeper == IntPtr.Zero)
+                {
+                    keeper = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? ":0");
+                }
+
+                return keeper;
+            }
+        }
+    }
+
     private static string? FindXvfb()
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
