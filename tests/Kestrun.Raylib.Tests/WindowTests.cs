@@ -46,8 +46,21 @@ public class WindowTests
             AssertBackground(shot, 130 + 225, 725);
             AssertBackground(shot, 130 + 200, 960 / 2);
 
+            // The nine-slice keeps 12-unit borders (3 pixels × 4) around a dark middle.
+            AssertPixel(shot, 130 + 303, 678, 0xC8, 0xB0, 0x70);
+            AssertPixel(shot, 130 + 400, 725, 0x30, 0x28, 0x18);
+
+            // Three quarters of the dial sweep clockwise from the top: the top-left quarter stays empty.
+            AssertPixel(shot, 130 + 125, 525, 255, 128, 0);
+            AssertPixel(shot, 130 + 75, 575, 255, 128, 0);
+            AssertBackground(shot, 130 + 75, 525);
+
+            // The floating number in the world, around game pixel (740, 960).
+            var (_, _, _, red) = CountText(shot, 130 + 330, 450, 130 + 410, 510);
+            Assert.True(red > 50, $"red number pixels: {red}");
+
             // The text's line: bright glyphs and dark outline pixels both appear where it is drawn.
-            var (bright, dark, gold) = CountText(shot, 130 + 50, 800, 130 + 500, 860);
+            var (bright, dark, gold, _) = CountText(shot, 130 + 50, 800, 130 + 500, 860);
             Assert.True(bright > 100, $"white glyph pixels: {bright}");
             Assert.True(dark > 100, $"outline pixels: {dark}");
             Assert.True(gold > 20, $"gold pixels: {gold}");
@@ -112,9 +125,9 @@ public class WindowTests
         AssertPixel(image, x, y, bg.R, bg.G, bg.B);
     }
 
-    private static (int Bright, int Dark, int Gold) CountText(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
+    private static (int Bright, int Dark, int Gold, int Red) CountText(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
     {
-        int bright = 0, dark = 0, gold = 0;
+        int bright = 0, dark = 0, gold = 0, red = 0;
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
@@ -132,10 +145,14 @@ public class WindowTests
                 {
                     gold++;
                 }
+                else if (c.R > 200 && c.G < 90 && c.B < 90)
+                {
+                    red++;
+                }
             }
         }
 
-        return (bright, dark, gold);
+        return (bright, dark, gold, red);
     }
 
     private sealed class QuitAfter : Behaviour
