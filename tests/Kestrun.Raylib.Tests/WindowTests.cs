@@ -91,6 +91,60 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_texture_changed_by_the_game_is_uploaded_again()
+    {
+        var png = TempPng("reupload.png");
+        using (var host = OpenTiny(540, 960))
+        {
+            host.RunFrame();
+            var sprite = EngineObject.FindObjectsByType<SpriteRenderer>().Find(r => r.Name == "Red")!;
+            Array.Fill(sprite.Sprite!.Texture.Pixels, Color32.FromRgb(0x00FFFF));
+            sprite.Sprite.Texture.Apply();
+            host.TakeScreenshot(png);
+            host.RunFrame();
+        }
+
+        var shot = Rl.LoadImage(png);
+        try
+        {
+            AssertPixel(shot, 270, 280, 0, 255, 255);
+        }
+        finally
+        {
+            Rl.UnloadImage(shot);
+        }
+    }
+
+    [WindowFact]
+    public void The_window_reopens_at_the_size_it_was_left_at()
+    {
+        VirtualDisplay.Ensure();
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
+        Preferences.Reload();
+        var options = new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = true };
+        using (var host = new RaylibHost(options))
+        {
+            host.Configure(_ => SceneManager.Register(TinyScene.Name, TinyScene.Build));
+            host.Start(TinyScene.Name);
+            host.RunFrame();
+            Rl.SetWindowSize(600, 800);
+            for (var i = 0; i < 5; i++)
+            {
+                host.RunFrame();
+            }
+        }
+
+        // The preferences were written on quit; a new run reads them from the file.
+        Preferences.Reload();
+        Assert.Equal(600, Preferences.GetInt(WindowPlacement.KeyWidth));
+        using (var host = new RaylibHost(options))
+        {
+            Assert.Equal(600, Rl.GetScreenWidth());
+            Assert.Equal(800, Rl.GetScreenHeight());
+        }
+    }
+
+    [WindowFact]
     public void Quitting_from_the_game_runs_the_quit_hooks_and_keeps_the_last_frame()
     {
         var png = TempPng("quit.png");
