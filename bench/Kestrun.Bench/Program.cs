@@ -5,3 +5,4 @@ using Kestrun.Bench;
 Log.MinimumLevel = LogLevel.Warning;
 var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20_000;
 FrameBench.Run(frames);
+FxBench.Run(frames);

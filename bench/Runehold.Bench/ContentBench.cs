@@ -30,8 +30,28 @@ internal static class ContentBench
             Console.WriteLine($"  atlas {atlas.Name}: {atlas.Count} sprites, {t.Width}x{t.Height}");
         }
 
+        watch.Restart();
+        var sounds = GameSounds.Build();
+        var coldSound = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        for (var i = 0; i < runs; i++)
+        {
+            sounds = GameSounds.Build();
+        }
+
+        Console.WriteLine($"sound: {sounds.All().Count()} clips; cold {coldSound:F1} ms, warm {watch.Elapsed.TotalMilliseconds / runs:F1} ms");
+        foreach (var clip in sounds.All())
+        {
+            Console.WriteLine($"  {clip.Name}: {clip.Length:F2} s, peak {Synth.Peak(clip.Samples):F3}, first {clip.Samples[0]:F4}, last {clip.Samples[^1]:F4}");
+        }
+
         if (dump is not null)
         {
+            foreach (var clip in sounds.All())
+            {
+                WavWriter.Save(clip, Path.Combine(dump, clip.Name + ".wav"));
+            }
+
             foreach (var file in ArtPreview.DumpAll(dump, art, scale))
             {
                 Console.WriteLine($"wrote {file}");

@@ -11,6 +11,7 @@ public static class RuneholdGame
     public static void Configure(EngineCore core)
     {
         GameContent.RegisterResources();
+        GameArt.RegisterResources();
         GameScenes.Register();
 
         // Before the first scene wakes: read (or create) the player's progress, and send every launch to "1.Scene-Init".

@@ -38,15 +38,17 @@ public sealed class DataBench : IBench
 
     private static void StartUp(string dir)
     {
-        SaveGame.Load();
-        UserData.Instance = BigInventory(100);
-        SaveGame.Save();
-        var cold = StartGameScene(GameContent.ConfigureAppManager);
-        var warm = Enumerable.Range(0, 20).Select(_ => StartGameScene(GameContent.ConfigureAppManager)).Order().ToList();
-        Console.WriteLine("Start-up: save file and every table (default content)");
-        Console.WriteLine(Invariant($"  first start (cold, with JIT): {cold:0.00} ms"));
-        Console.WriteLine(Invariant($"  later starts: median {warm[warm.Count / 2]:0.00} ms, worst {warm[^1]:0.00} ms (20 runs)"));
-        Console.WriteLine(Invariant($"  content: {TextBytes()} bytes of table text, save {new FileInfo(Path.Combine(dir, SaveGame.FileName)).Length} bytes"));
+        // The save is written by hand so that reading it at start-up meets a cold serializer, as a real start does.
+        File.WriteAllText(Path.Combine(dir, SaveGame.FileName), HandWrittenSave(100));
+        var engine = StartScene(withData: null);
+        var cold = StartScene(GameContent.ConfigureAppManager);
+        var warm = Enumerable.Range(0, 20).Select(_ => StartScene(GameContent.ConfigureAppManager)).Order().ToList();
+        var engineWarm = Enumerable.Range(0, 20).Select(_ => StartScene(withData: null)).Order().ToList();
+        Console.WriteLine("Start-up: the save file and every table of the default content, up to a woken game-data manager");
+        Console.WriteLine(Invariant($"  engine alone, first start (JIT): {engine:0.00} ms; later {engineWarm[engineWarm.Count / 2]:0.00} ms"));
+        Console.WriteLine(Invariant($"  with the save and the tables, first start (cold serializers and JIT): {cold:0.00} ms"));
+        Console.WriteLine(Invariant($"  with the save and the tables, later starts: median {warm[warm.Count / 2]:0.00} ms, worst {warm[^1]:0.00} ms (20 runs)"));
+        Console.WriteLine(Invariant($"  content: {TextBytes()} bytes of table text; save {new FileInfo(Path.Combine(dir, SaveGame.FileName)).Length} bytes"));
     }
 
     /// <summary>Start-up time against the number of rows: every table multiplied.</summary>
@@ -56,7 +58,7 @@ public sealed class DataBench : IBench
         foreach (var k in new[] { 1, 4, 16, 64 })
         {
             var rows = 0;
-            var times = Enumerable.Range(0, 7).Select(_ => StartGameScene(app =>
+            var times = Enumerable.Range(0, 7).Select(_ => StartScene(app =>
             {
                 GameContent.ConfigureAppManager(app);
                 app.data_weapons = Repeat(app.data_weapons, k);
@@ -97,14 +99,28 @@ public sealed class DataBench : IBench
         Console.WriteLine(Invariant($"  loading that save back: {sw2.Elapsed.TotalMilliseconds:0.00} ms"));
     }
 
-    /// <summary>Milliseconds from the start-up hook to a woken game-data manager with every table read.</summary>
-    private static double StartGameScene(Action<AppManager> configure)
+    /// <summary>
+    /// Milliseconds to start an engine on the game scene: with <paramref name="withData"/>, the save's
+    /// start-up hook runs and a game-data manager configured by it wakes and reads every table.
+    /// </summary>
+    private static double StartScene(Action<AppManager>? withData)
     {
         using var host = new HeadlessHost();
         host.Configure(core =>
         {
-            core.AddStartupHook(SaveGame.Load);
-            SceneManager.Register("3.Scene-Dev", _ => configure(new GameObject("AppManager").AddComponent<AppManager>()));
+            if (withData is not null)
+            {
+                core.AddStartupHook(SaveGame.Load);
+            }
+
+            SceneManager.Register("3.Scene-Dev", _ =>
+            {
+                var go = new GameObject("AppManager");
+                if (withData is not null)
+                {
+                    withData(go.AddComponent<AppManager>());
+                }
+            });
         });
         Resources.UnloadUnused();
         var sw = Stopwatch.StartNew();
@@ -137,6 +153,16 @@ public sealed class DataBench : IBench
         }
 
         return data;
+    }
+
+    private static string HandWrittenSave(int items)
+    {
+        var levels = string.Join(",", Enumerable.Range(0, items / 4).Select(i => (i % 12) + 1));
+        var support = string.Join(",", Enumerable.Range(1, 7).Select(i => $"{{\"id\":{i},\"level\":9,\"value\":0.45}}"));
+        return $"{{\"Coin\":123456,\"Diamond\":789,\"last_id_char_played\":1,\"weapons\":[{levels}],\"armor\":[{levels}],\"trinket\":[{levels}],\"shield\":[{levels}],"
+            + "\"weapons_box\":[1,1],\"armor_box\":[1],\"trinket_box\":[],\"shield_box\":[1],\"armor_equipment_char_level\":9,\"weapon_equipment_char_level\":10,"
+            + $"\"shield_equipment_char_level\":8,\"trinket_equipment_char_level\":6,\"level_process\":57,\"player_skill_data\":[{support}],\"player_gear_data\":[{support}],"
+            + "\"tutorial_data\":[{\"id\":1,\"state\":true}]}";
     }
 
     private static TextAsset?[] Repeat(TextAsset?[] rows, int k) => [.. Enumerable.Range(0, k).SelectMany(_ => rows)];

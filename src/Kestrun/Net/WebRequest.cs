@@ -85,9 +85,6 @@ public sealed partial class WebRequest : IWait, IDisposable
         }
     }
 
-    /// <summary>The request headers in the order they were first set.</summary>
-    public IReadOnlyList<KeyValuePair<string, string>> RequestHeaders => headers;
-
     /// <summary>True once the outcome is known (success, failure or abort).</summary>
     public bool IsDone { get; private set; }
 
@@ -110,47 +107,6 @@ public sealed partial class WebRequest : IWait, IDisposable
     public bool KeepWaiting => !IsDone;
 
     private HttpMethod HttpMethod { get; }
-
-    /// <summary>
-    /// Sets a request header, replacing the value of one with the same name (compared without regard to
-    /// case) in its original place. Header names and values may not contain line breaks.
-    /// </summary>
-    /// <exception cref="ArgumentException">The name is empty or either text contains a line break.</exception>
-    public void SetRequestHeader(string name, string value)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        value ??= string.Empty;
-        if (name.AsSpan().IndexOfAny('\r', '\n') >= 0 || value.AsSpan().IndexOfAny('\r', '\n') >= 0)
-        {
-            throw new ArgumentException("Header names and values may not contain line breaks.", nameof(name));
-        }
-
-        EnsureNotSent();
-        for (var i = 0; i < headers.Count; i++)
-        {
-            if (string.Equals(headers[i].Key, name, StringComparison.OrdinalIgnoreCase))
-            {
-                headers[i] = new(headers[i].Key, value);
-                return;
-            }
-        }
-
-        headers.Add(new(name, value));
-    }
-
-    /// <summary>The value of a request header set earlier, or null.</summary>
-    public string? GetRequestHeader(string name)
-    {
-        foreach (var (key, value) in headers)
-        {
-            if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase))
-            {
-                return value;
-            }
-        }
-
-        return null;
-    }
 
     /// <summary>Starts the transfer in the background and returns this request, to be yielded by a routine.</summary>
     /// <exception cref="InvalidOperationException">The request was already sent or disposed.</exception>

@@ -63,12 +63,20 @@ public static class AtomicFile
         }
 
         var cutoff = DateTime.UtcNow - (minimumAge ?? TimeSpan.FromMinutes(1));
-        foreach (var temp in Directory.EnumerateFiles(dir, "." + Path.GetFileName(full) + ".*" + TempSuffix))
+        try
         {
-            if (File.GetLastWriteTimeUtc(temp) <= cutoff)
+            foreach (var temp in Directory.EnumerateFiles(dir, "." + Path.GetFileName(full) + ".*" + TempSuffix))
             {
-                TryDelete(temp);
+                if (File.GetLastWriteTimeUtc(temp) <= cutoff)
+                {
+                    TryDelete(temp);
+                }
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Sweeping is housekeeping: a folder that cannot be listed must not stop the caller.
+            Log.Warning($"Could not look for stale temporaries in {dir}: {e.Message}");
         }
     }
 

@@ -8,7 +8,7 @@ namespace Kestrun;
 /// readable only by the user (mode 0600), and stored in the <see cref="Preferences"/> under its own key,
 /// so it is written with them, atomically. A stored value that does not decrypt (another installation's
 /// key, a tampered or plain value) reads as absent. Nothing is ever written in the clear: when the key
-/// cannot be had, a write is refused and logged.
+/// cannot be had, a write removes the old value instead and is logged.
 /// </summary>
 public static class ProtectedStorage
 {
@@ -51,7 +51,9 @@ public static class ProtectedStorage
         var current = CurrentKey();
         if (current is null)
         {
-            Log.Error($"Protected value '{name}' was not stored: the protected storage key is unavailable.");
+            // The old value goes rather than outlive a write that meant to replace it (a cleared session).
+            Preferences.DeleteKey(name);
+            Log.Error($"Protected value '{name}' was not stored and its old value was removed: the protected storage key is unavailable.");
             return;
         }
 

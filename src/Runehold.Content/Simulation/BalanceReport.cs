@@ -55,7 +55,12 @@ public static class BalanceReport
             }
 
             var s = sampler.Sample(r.ClearedWith, level);
-            var price = r.NextDamageSkillPrice is { } p ? $"{p} ({(r.CoinsPerMinute > 0 ? p / r.CoinsPerMinute : double.PositiveInfinity):0.0} min)" : "bought out";
+            var price = r.NextDamageSkillPrice switch
+            {
+                null => "bought out",
+                { } p when r.CoinsPerMinute <= 0 => $"{p} (no income yet)",
+                { } p => $"{p} ({p / r.CoinsPerMinute:0.0} min of income)",
+            };
             text.AppendLine(CultureInfo.InvariantCulture,
                 $"| {level} | {Duration(r.ReachedAt)} | {r.ClearedWith} | {r.BoxesCrafted} | {string.Join(" ", r.GearLevels.Skip(1))} | {s.NormalSeconds:0.0} s | {s.BossSeconds:0.0} s | {s.NormalHpLoss:P0} | {s.BossWinRate:P0} | {s.LevelClearRate:P0} | {r.CoinsPerMinute:0} | {price} |");
         }

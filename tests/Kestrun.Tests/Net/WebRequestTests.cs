@@ -117,7 +117,15 @@ public sealed class WebRequestTests : IDisposable
     }
 
     private void Finish(WebRequest request)
-        => Assert.True(host.StepUntil(() => request.IsDone, 1_000_000), "the request never finished");
+    {
+        // The transfer runs on another thread while the manual clock races ahead: bound the wait in real time.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!host.StepUntil(() => request.IsDone, 100))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the request never finished");
+            Thread.Sleep(1);
+        }
+    }
 
     private static bool SpinUntil(Func<bool> condition) => SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10));
 

@@ -115,6 +115,20 @@ public sealed class ProtectedStorageTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_usable_key_a_write_removes_the_old_value_instead_of_storing_anything_in_the_clear()
+    {
+        ProtectedStorage.SetString("token", "old-credential");
+        File.Delete(ProtectedStorage.KeyFilePath);
+        Directory.CreateDirectory(ProtectedStorage.KeyFilePath);
+        ProtectedStorage.Reload();
+
+        ProtectedStorage.SetString("token", "new-credential");
+
+        Assert.False(Preferences.HasKey("token"));
+        Assert.Equal("none", ProtectedStorage.GetString("token", "none"));
+    }
+
+    [Fact]
     public void Values_live_in_the_preferences_file_as_sealed_strings()
     {
         ProtectedStorage.SetString("k", "v");

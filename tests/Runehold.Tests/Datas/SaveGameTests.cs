@@ -214,6 +214,18 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
+    public void A_value_json_cannot_hold_keeps_the_last_good_file()
+    {
+        SaveGame.Load();
+        UserData.Instance.Coin = 8;
+        SaveGame.Save();
+        UserData.Instance.SetSkill(2, 1, float.NaN);
+        SaveGame.Save();
+        Assert.True(log.Has(LogLevel.Error, "Saving the progress"));
+        Assert.Equal(8, SaveGame.Parse(File.ReadAllText(DataFile), out _)!.Coin);
+    }
+
+    [Fact]
     public void Clean_deletes_the_files_and_keeps_the_progress_in_memory()
     {
         SaveGame.Load();

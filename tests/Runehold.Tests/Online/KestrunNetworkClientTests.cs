@@ -107,6 +107,21 @@ public sealed class KestrunNetworkClientTests : IDisposable
     }
 
     [Fact]
+    public void A_request_the_platform_refuses_to_build_is_answered_once_without_sending()
+    {
+        using var server = new LoopbackHttpServer(LoopbackReply.Json("{}"));
+        var request = Get(server.BaseUrl);
+        request.Headers["Authorization"] = "Bearer abc\r\nX-Injected: 1";
+
+        var response = Exchange(request);
+
+        Assert.False(response.Success);
+        Assert.Equal(0, response.StatusCode);
+        Assert.StartsWith("Request refused: ", response.ErrorMessage, StringComparison.Ordinal);
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
     public void A_server_that_hangs_up_without_answering_gives_status_0()
     {
         using var server = new LoopbackHttpServer(new LoopbackReply.Close());

@@ -117,6 +117,24 @@ public class OnlineFacadeTests
     }
 
     [Fact]
+    public void A_local_save_marks_the_cloud_save_dirty()
+    {
+        var dir = Directory.CreateTempSubdirectory("runehold-cloudmark-").FullName;
+        using var game = GameHostFixture.Start();
+        Application.PersistentDataPath = dir;
+        try
+        {
+            var flow = GoogleSdkBootstrapFlow.EnsureInstance();
+            SaveGame.Save();
+            Assert.Equal("local_save", flow.PendingCloudSaveReason);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Unregister_only_clears_the_coordinator_it_names()
     {
         using var game = GameHostFixture.Start();

@@ -80,7 +80,7 @@ internal static class FarWallPainter
                 var n = (PeriodicNoise.Sample(x, y * 1.4f, 40, W, t.Seed) * 0.75f) + (PeriodicNoise.Sample(x, y, 8, W, t.Seed + 3) * 0.25f);
                 // Ordered dither between steps keeps the rock flat-shaded but not banded.
                 var d = (((x & 1) * 2) + (y & 1)) / 4f * 0.05f;
-                var step = n + d > 0.66f ? 2 : n + d > 0.38f ? 1 : 0;
+                var step = n + d > 0.72f ? 2 : n + d > 0.4f ? 1 : 0;
                 c.Set(x, y, t.Wall[step]);
             }
         }
@@ -106,7 +106,7 @@ internal static class FarWallPainter
 
                     var edge = y >= 56 ? x == ax || x == ax + 23 : (dx * dx) + (dy * dy) > 0.8f;
                     var glow = (y - 56) / 56f;
-                    var col = edge ? t.Wall[2] : glow > 0.8f ? t.Accent[1] : glow > 0.6f && (x + y) % 2 == 0 ? t.Accent[0] : Palette.Night[1];
+                    var col = edge ? t.Wall[2] : glow > 0.85f && (x + y) % 2 == 0 ? t.Accent[1] : glow > 0.65f ? t.Accent[0] : glow > 0.45f && (x + y) % 2 == 0 ? t.Accent[0] : Palette.Night[1];
                     c.Set(x, y, col);
                 }
             }

@@ -10,38 +10,40 @@ public static class CharacterArt
 
     public static SpriteAtlas Build()
     {
-        var atlas = new AtlasBuilder(AtlasName, 1024);
+        // Every frame is listed first and drawn in parallel (frames share nothing), then packed in list order.
+        var jobs = new List<(string Name, Func<PixelCanvas> Draw, Vector2 Pivot)>();
         var heroPivot = new Vector2(HeroRig.CentreX / (float)HeroRig.FrameSize, (HeroRig.FrameSize - HeroRig.GroundRow) / (float)HeroRig.FrameSize);
         foreach (var (clip, poses) in HeroAnimations.All())
         {
-            for (var i = 0; i < poses.Length; i++)
+            foreach (var (pose, i) in poses.Select((p, i) => (p, i)))
             {
-                atlas.Add(new SpriteSheetEntry(ArtNames.Frame(clip, i), HeroRig.Draw(poses[i]), heroPivot, GameArt.PixelsPerUnit));
+                jobs.Add((ArtNames.Frame(clip, i), () => HeroRig.Draw(pose), heroPivot));
             }
         }
 
-        foreach (var look in MonsterLooks.Normal)
+        foreach (var (prefix, looks) in new[] { ("monster_", MonsterLooks.Normal), ("boss_", MonsterLooks.Bosses) })
         {
-            AddLook(atlas, "monster_" + look.Name, look);
+            foreach (var look in looks)
+            {
+                var pivot = new Vector2(0.5f, MonsterClips.GroundMargin / (float)look.FrameSize);
+                foreach (var (clip, poses) in MonsterClips.All())
+                {
+                    foreach (var (pose, i) in poses.Select((p, i) => (p, i)))
+                    {
+                        jobs.Add((ArtNames.Frame(prefix + look.Name + "_" + clip, i), () => look.Draw(pose), pivot));
+                    }
+                }
+            }
         }
 
-        foreach (var look in MonsterLooks.Bosses)
+        var frames = new PixelCanvas[jobs.Count];
+        Parallel.For(0, jobs.Count, i => frames[i] = jobs[i].Draw());
+        var atlas = new AtlasBuilder(AtlasName, 1024);
+        for (var i = 0; i < jobs.Count; i++)
         {
-            AddLook(atlas, "boss_" + look.Name, look);
+            atlas.Add(new SpriteSheetEntry(jobs[i].Name, frames[i], jobs[i].Pivot, GameArt.PixelsPerUnit));
         }
 
         return atlas.Build();
-    }
-
-    private static void AddLook(AtlasBuilder atlas, string prefix, MonsterLook look)
-    {
-        var pivot = new Vector2(0.5f, MonsterClips.GroundMargin / (float)look.FrameSize);
-        foreach (var (clip, poses) in MonsterClips.All())
-        {
-            for (var i = 0; i < poses.Length; i++)
-            {
-                atlas.Add(new SpriteSheetEntry(ArtNames.Frame(prefix + "_" + clip, i), look.Draw(poses[i]), pivot, GameArt.PixelsPerUnit));
-            }
-        }
     }
 }

@@ -12,10 +12,10 @@ public static class ArmorIcons
     private static readonly Ramp[][] Bodies =
     [
         [Palette.Bone, Palette.Leather, Palette.Moss, Palette.Blue, Palette.Red],
-        [Palette.Leather, Palette.Wood, Palette.Leather, Palette.Red, Palette.Night],
-        [Palette.Iron, Palette.Iron, Palette.Steel, Palette.Steel, Palette.Ice],
-        [Palette.Iron, Palette.Steel, Palette.Steel, Palette.Ice, Palette.Steel],
-        [Palette.Steel, Palette.Ice, Palette.Steel, Palette.Gold, Palette.Ice],
+        [Palette.Wood, Palette.Leather, Palette.Bronze, Palette.Red, Palette.Night],
+        [Palette.Iron, Palette.Steel, Palette.Ice, Palette.Steel, Palette.Ice],
+        [Palette.Iron, Palette.Steel, Palette.Ice, Palette.Steel, Palette.Ice],
+        [Palette.Steel, Palette.Steel, Palette.Ice, Palette.Ice, Palette.Gold],
         [Palette.Stone, Palette.Night, Palette.Purple, Palette.Stone, Palette.Red],
     ];
 

@@ -10,32 +10,39 @@ public static class ItemArt
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The icon sets by name prefix: how many levels and how to draw one.</summary>
+    public static readonly (string Prefix, int Levels, Func<int, PixelCanvas> Draw)[] Kinds =
+    [
+        (ArtNames.WeaponPrefix, WeaponIcons.Levels, WeaponIcons.Draw),
+        (ArtNames.ArmorPrefix, ArmorIcons.Levels, ArmorIcons.Draw),
+        (ArtNames.ShieldPrefix, ShieldIcons.Levels, ShieldIcons.Draw),
+        (ArtNames.TrinketPrefix, TrinketIcons.Levels, TrinketIcons.Draw),
+    ];
+
     public static SpriteAtlas Build()
     {
-        var atlas = new AtlasBuilder(AtlasName, 512);
-        for (var level = 1; level <= WeaponIcons.Levels; level++)
+        var jobs = new List<(string Name, Func<PixelCanvas> Draw)>();
+        foreach (var (prefix, levels, draw) in Kinds)
         {
-            Add(atlas, ArtNames.ItemIcon(ArtNames.WeaponPrefix, level), ItemIconComposer.Compose(WeaponIcons.Draw(level), level, WeaponIcons.Levels));
-        }
-
-        for (var level = 1; level <= ArmorIcons.Levels; level++)
-        {
-            Add(atlas, ArtNames.ItemIcon(ArtNames.ArmorPrefix, level), ItemIconComposer.Compose(ArmorIcons.Draw(level), level, ArmorIcons.Levels));
-        }
-
-        for (var level = 1; level <= ShieldIcons.Levels; level++)
-        {
-            Add(atlas, ArtNames.ItemIcon(ArtNames.ShieldPrefix, level), ItemIconComposer.Compose(ShieldIcons.Draw(level), level, ShieldIcons.Levels));
-        }
-
-        for (var level = 1; level <= TrinketIcons.Levels; level++)
-        {
-            Add(atlas, ArtNames.ItemIcon(ArtNames.TrinketPrefix, level), ItemIconComposer.Compose(TrinketIcons.Draw(level), level, TrinketIcons.Levels));
+            for (var level = 1; level <= levels; level++)
+            {
+                var l = level;
+                jobs.Add((ArtNames.ItemIcon(prefix, l), () => ItemIconComposer.Compose(draw(l), l, levels)));
+            }
         }
 
         for (var kind = 0; kind < ItemBoxes.Names.Length; kind++)
         {
-            Add(atlas, ItemBoxes.Names[kind], ItemBoxes.Draw(kind));
+            var k = kind;
+            jobs.Add((ItemBoxes.Names[k], () => ItemBoxes.Draw(k)));
+        }
+
+        var pictures = new PixelCanvas[jobs.Count];
+        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i].Draw());
+        var atlas = new AtlasBuilder(AtlasName, 512);
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            Add(atlas, jobs[i].Name, pictures[i]);
         }
 
         return atlas.Build();

@@ -72,8 +72,7 @@ public static class TrinketIcons
     {
         var band = new PixelCanvas(ItemIconComposer.Size, ItemIconComposer.Size);
         band.FillBall(7, 10, 18, 16, metal, 1, 4);
-        band.FillEllipse(10, 13, 12, 10, Palette.Ink);
-        band.Replace(Palette.Ink, Kestrun.Color32.Clear);
+        band.EraseEllipse(10, 13, 12, 10);
         canvas.Blit(band, 0, 0);
         if (gem is not null)
         {

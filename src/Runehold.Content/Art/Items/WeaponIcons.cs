@@ -132,8 +132,8 @@ public static class WeaponIcons
             // The bit: a fan that widens away from the haft to a curved, lit edge.
             var c = top - 6;
             var du = u - c;
-            var reach = 8f + (k * 0.2f);
-            if (v < -0.5f && v > -reach + (0.09f * du * du) && MathF.Abs(du) < 2f + ((-v - 1f) * 0.5f))
+            var reach = 9f + (k * 0.3f);
+            if (v < -0.5f && v > -reach + (0.09f * du * du) && MathF.Abs(du) < 2.5f + ((-v - 1f) * 0.55f))
             {
                 if (k >= 1 && MathF.Abs(du) < 1.1f && MathF.Abs(v + 3f) < 1.1f)
                 {

@@ -3,13 +3,6 @@ namespace Runehold.Content;
 /// <summary>A jelly blob that squashes and springs at the hero. Scales up into the slime king.</summary>
 public sealed class SlimeLook(string name, Ramp jelly, int frameSize = 48, float size = 1f, bool crown = false) : MonsterLook(name, frameSize)
 {
-    private static readonly PixelTemplate Crown = new(
-        "o..o..o..o",
-        "o4o454o4o.",
-        "o44444444o",
-        "o3A3A3A33o",
-        "oooooooooo");
-
     public override int ShadowWidth => (int)(30 * size);
 
     public override void DrawBody(PixelCanvas c, MonsterPose p)
@@ -40,7 +33,7 @@ public sealed class SlimeLook(string name, Ramp jelly, int frameSize = 48, float
 
         if (crown)
         {
-            Crown.DrawInto(c, x + (w / 2) - 5, y - 4, Palette.Gold, null, Palette.Red);
+            MonsterFaces.Crown(c, x + (w / 2), y + 3, (int)(14 * size), Palette.Red);
         }
     }
 }

@@ -34,6 +34,25 @@ public sealed partial class PixelCanvas
         }
     }
 
+    /// <summary>Clears an elliptical hole (rings, cut-outs).</summary>
+    public void EraseEllipse(int x, int y, int w, int h)
+    {
+        var rx = w / 2f;
+        var ry = h / 2f;
+        for (var j = 0; j < h; j++)
+        {
+            for (var i = 0; i < w; i++)
+            {
+                var dx = (i + 0.5f - rx) / rx;
+                var dy = (j + 0.5f - ry) / ry;
+                if ((dx * dx) + (dy * dy) <= 1.0f)
+                {
+                    Set(x + i, y + j, Color32.Clear);
+                }
+            }
+        }
+    }
+
     /// <summary>
     /// A filled ellipse shaded like a ball lit from the top-left: the ramp step follows the surface
     /// normal, so round bodies (slimes, bellies, gems) read as volumes with one shared light.

@@ -17,7 +17,7 @@ internal sealed record RecordedRequest(string Method, string Target, IReadOnlyLi
 }
 
 /// <summary>What the loopback server does with a request.</summary>
-internal abstract record LoopbackReply
+public abstract record LoopbackReply
 {
     /// <summary>A complete answer with a Content-Length.</summary>
     public sealed record Answer(int Status, string Body, string ContentType = "application/json") : LoopbackReply;

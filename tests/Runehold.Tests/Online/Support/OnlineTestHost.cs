@@ -17,8 +17,8 @@ internal sealed class OnlineTestHost : IDisposable
 {
     public const string SceneName = "Online";
 
-    /// <summary>Frames to step at most while a real transfer completes; the manual clock does not wait, so this is generous.</summary>
-    public const int TransferFrames = 2_000_000;
+    /// <summary>Real time a transfer may take before a test gives up; generous, it only bounds a hung test.</summary>
+    public static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
 
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "runehold-online-" + Guid.NewGuid().ToString("N"));
     private readonly string previousDataPath = Application.PersistentDataPath;
@@ -54,9 +54,20 @@ internal sealed class OnlineTestHost : IDisposable
         timeoutSeconds = timeoutSeconds,
     };
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; fails the test when it never does.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds; fails the test when it has not within the
+    /// budget. Transfers finish on background threads while the manual clock races ahead, so the budget
+    /// is real time, with a short pause between batches of frames to let those threads run.
+    /// </summary>
     public void StepUntil(Func<bool> condition)
-        => Assert.True(Host.StepUntil(condition, TransferFrames), "the condition did not come true in time");
+    {
+        var deadline = DateTime.UtcNow + TransferBudget;
+        while (!Host.StepUntil(condition, 100))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the condition did not come true in time");
+            Thread.Sleep(1);
+        }
+    }
 
     public void Dispose()
     {

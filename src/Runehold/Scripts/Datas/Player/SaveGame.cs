@@ -76,14 +76,15 @@ public static partial class SaveGame
             SetFilePath();
         }
 
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
         try
         {
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
             AtomicFile.WriteAllBytes(file_path, bytes, primary_is_good ? BackupPath : null);
             primary_is_good = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // ArgumentException: a value JSON cannot hold (a NaN that crept into a skill value).
             // The timed save tries again at its next turn; the file on disk is still the last good one.
             Log.Error($"Saving the progress to {file_path} failed: {e.Message}");
         }

@@ -19,9 +19,35 @@ public sealed class KestrunNetworkClient : INetworkClient
             yield break;
         }
 
-        var web = new WebRequest(request.Url, request.Method);
+        var web = Prepare(request, out var refused);
+        if (web is null)
+        {
+            // A request the platform refuses to build (a line break in a header, a malformed method) is
+            // answered like any failed exchange, so the caller still hears back exactly once.
+            callback?.Invoke(new NetworkResponse { ErrorMessage = refused });
+            yield break;
+        }
+
         try
         {
+            yield return web.Send();
+
+            // A callback that throws is not called again: the routine ends with the request released.
+            callback?.Invoke(ToResponse(web));
+        }
+        finally
+        {
+            web.Dispose();
+        }
+    }
+
+    private static WebRequest? Prepare(NetworkRequest request, out string refused)
+    {
+        refused = string.Empty;
+        WebRequest? web = null;
+        try
+        {
+            web = new WebRequest(request.Url ?? string.Empty, request.Method);
             if (!string.IsNullOrEmpty(request.Body))
             {
                 web.UploadBody = Encoding.UTF8.GetBytes(request.Body);
@@ -33,14 +59,13 @@ public sealed class KestrunNetworkClient : INetworkClient
                 web.SetRequestHeader(name, value);
             }
 
-            yield return web.Send();
-
-            // A callback that throws is not called again: the routine ends with the request released.
-            callback?.Invoke(ToResponse(web));
+            return web;
         }
-        finally
+        catch (ArgumentException e)
         {
-            web.Dispose();
+            web?.Dispose();
+            refused = "Request refused: " + e.Message;
+            return null;
         }
     }
 

@@ -1,0 +1,208 @@
+using System.Text.Json;
+using Gloamkeep.Online;
+using Gloamkeep.Server.Hosting;
+using Gloamkeep.Server.Storage;
+using Kestrun;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Runehold.EndToEnd.Tests.Support;
+
+/// <summary>A behaviour that only runs the client's request routines.</summary>
+internal sealed class RoutineRunner : Behaviour
+{
+}
+
+/// <summary>
+/// The real game server in this process on 127.0.0.1 (port 0, its own SQLite file, published legal
+/// documents, a local issuer and a test store) and the real client on a headless engine with the
+/// manual clock, both reading wall-clock time from one fake clock.
+/// </summary>
+internal sealed class EndToEndRig : IAsyncDisposable
+{
+    public const string AppId = "runehold-e2e";
+    public const string AppSecret = "e2e-secret-7d41";
+    public const string Product = "runehold.diamonds.small";
+
+    private static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
+    private readonly string previousDataPath;
+
+    private EndToEndRig(string folder, LocalIssuer issuer, TestStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
+    {
+        Folder = folder;
+        Issuer = issuer;
+        Store = store;
+        Time = time;
+        Server = server;
+        this.previousDataPath = previousDataPath;
+        Host = new HeadlessHost();
+        Host.Configure(_ => SceneManager.Register("EndToEnd", _ => new GameObject("Runner").AddComponent<RoutineRunner>()));
+        Host.Start("EndToEnd");
+        Runner = EngineObject.FindFirstObjectByType<RoutineRunner>()!;
+        Config = new GoogleSdkLocalConfig
+        {
+            // The bound address ends in "/": the client joins it to the paths with one slash.
+            gameServerBaseUrl = server.Address.ToString(),
+            appId = AppId,
+            appSecret = AppSecret,
+            googleWebClientId = LocalIssuer.WebClientId,
+            timeoutSeconds = 10,
+        };
+        Session = new JwtSession(time);
+        Api = Client(Config);
+    }
+
+    public string Folder { get; }
+
+    public LocalIssuer Issuer { get; }
+
+    public TestStore Store { get; }
+
+    public FakeTimeProvider Time { get; }
+
+    public RunningServer Server { get; }
+
+    public HeadlessHost Host { get; }
+
+    public RoutineRunner Runner { get; }
+
+    public GoogleSdkLocalConfig Config { get; }
+
+    public JwtSession Session { get; }
+
+    public GameServerApi Api { get; }
+
+    public IGameStore Database => Server.Services.GetRequiredService<IGameStore>();
+
+    public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
+
+    public static async Task<EndToEndRig> StartAsync()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "runehold-e2e-" + Guid.NewGuid().ToString("N"));
+        var legal = Path.Combine(folder, "legal");
+        Directory.CreateDirectory(legal);
+        WriteLegalDocuments(legal);
+        var previousDataPath = Application.PersistentDataPath;
+        Application.PersistentDataPath = Path.Combine(folder, "client");
+        Preferences.Reload();
+        ProtectedStorage.Reload();
+
+        var issuer = new LocalIssuer(folder);
+        var store = new TestStore();
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        string[] args =
+        [
+            "--urls=http://127.0.0.1:0",
+            $"--Gloamkeep:Database={Path.Combine(folder, "game.db")}",
+            $"--Gloamkeep:Apps:0:Id={AppId}",
+            $"--Gloamkeep:Apps:0:Secret={AppSecret}",
+            $"--Gloamkeep:Apps:0:Package={Application.Identifier}",
+            $"--Gloamkeep:Identity:Issuers:0:Issuer={LocalIssuer.Name}",
+            $"--Gloamkeep:Identity:Issuers:0:JwksFile={issuer.JwksFile}",
+            $"--Gloamkeep:Identity:Audiences:0={LocalIssuer.WebClientId}",
+            $"--Gloamkeep:Legal={legal}",
+            "--Gloamkeep:Store:AllowTestPurchases=true",
+            "--Gloamkeep:RateLimits:SignInPerAddress=0",
+            "--Gloamkeep:RateLimits:SignInPerSubject=0",
+            "--Gloamkeep:RateLimits:RedeemPerAddress=0",
+            "--Gloamkeep:RateLimits:RedeemPerUser=0",
+        ];
+        var host = new ServerHostOptions { Time = time, StoreVerifier = store, ConfigureLogging = _ => { } };
+        var server = await GloamkeepServer.StartAsync(args, host);
+        return new EndToEndRig(folder, issuer, store, time, server, previousDataPath);
+    }
+
+    /// <summary>Another client on the same session and clock, for example with a wrong secret.</summary>
+    public GameServerApi Client(GoogleSdkLocalConfig config) => new(config, new KestrunNetworkClient(), Session, Time);
+
+    /// <summary>Starts one operation on the runner and steps frames until its one answer arrives.</summary>
+    public ServiceResult<T> Call<T>(Action<Behaviour, Action<ServiceResult<T>>> operation)
+    {
+        var answers = new List<ServiceResult<T>>();
+        operation(Runner, answers.Add);
+        var deadline = DateTime.UtcNow + TransferBudget;
+        while (!Host.StepUntil(() => answers.Count > 0, 100))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the server did not answer in time");
+            Thread.Sleep(1);
+        }
+
+        Host.Step(3);
+        return Assert.Single(answers);
+    }
+
+    /// <summary>A Google-style sign-in: a locally issued ID token bound to a fresh nonce.</summary>
+    public ServiceResult<AuthResponseData> SignIn(string subject, bool acceptedTerms, string displayName = "Rune Keeper")
+    {
+        var nonce = Guid.NewGuid().ToString("N");
+        var request = new GoogleAuthRequest
+        {
+            id_token = Issuer.Issue(subject, nonce, displayName, Time.GetUtcNow()),
+            nonce = nonce,
+            display_name = displayName,
+            accepted_terms = acceptedTerms,
+        };
+        return Call<AuthResponseData>((runner, done) => Api.AuthenticateWithGoogle(runner, request, done));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Host.Dispose();
+        await Server.DisposeAsync();
+        Issuer.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Application.PersistentDataPath = previousDataPath;
+        Preferences.Reload();
+        ProtectedStorage.Reload();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
+    }
+
+    // Every key written out: the server's document reader turns an absent key into null, not its default.
+    private static object Block(string type, int level = 1, bool ordered = false, string text = "", object[]? runs = null, object[]? items = null)
+        => new { type, level, ordered, text, runs = runs ?? [], items = items ?? [] };
+
+    private static object Run(string text, string link = "", bool underline = false)
+        => new { text, bold = false, italic = false, underline, link };
+
+    private static object Item(string text) => new { text, runs = Array.Empty<object>() };
+
+    private static void WriteLegalDocuments(string folder)
+    {
+        var terms = new
+        {
+            document_type = "terms_of_service",
+            document_id = "tos",
+            locale = "en-US",
+            title = "Terms of Service",
+            version = "2026-01",
+            effective_at = "2026-01-01",
+            raw_text = "",
+            blocks = new object[]
+            {
+                Block("heading", level: 1, text: "Terms"),
+                Block("paragraph", runs: [Run("Play fair. "), Run("Read more", link: "https://runehold.example/terms", underline: true)]),
+                Block("list", ordered: true, items: [Item("Be kind."), Item("Have fun.")]),
+            },
+        };
+        var privacy = new
+        {
+            document_type = "privacy_policy",
+            document_id = "",
+            locale = "en-US",
+            title = "Privacy Policy",
+            version = "2026-01",
+            effective_at = "2026-01-01",
+            raw_text = "We keep your progress and nothing else.",
+            blocks = Array.Empty<object>(),
+        };
+        File.WriteAllText(Path.Combine(folder, "1-terms.json"), JsonSerializer.Serialize(terms));
+        File.WriteAllText(Path.Combine(folder, "2-privacy.json"), JsonSerializer.Serialize(privacy));
+    }
+}
