@@ -97,8 +97,13 @@ public sealed class BattleFlowTests
         Assert.Equal(0, run.Host.Core.ErrorCount);
     }
 
+    /// <summary>Plays of any clip registered for the boss notice (the content's and the test's own).</summary>
     private static int NoticePlays(BattleRun run)
-        => AudioSystem.Of(run.Host.Core).Device is SilentAudioDevice silent ? silent.History.Count(r => r.ClipName == NoticeClip) : -1;
+    {
+        var names = run.Scene.Sound._SoundDictionary[AudioEnums.SoundId.Fx_Notice_Boss].Select(c => c.Name).ToHashSet();
+        Assert.Contains(NoticeClip, names);
+        return AudioSystem.Of(run.Host.Core).Device is SilentAudioDevice silent ? silent.History.Count(r => names.Contains(r.ClipName)) : -1;
+    }
 
     /// <summary>A hero with good gear, so the fights are short and the boss falls.</summary>
     private static void StrongHero(UserData p)
