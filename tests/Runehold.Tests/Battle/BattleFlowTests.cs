@@ -28,7 +28,7 @@ public sealed class BattleFlowTests
             // Further kills leave the bar full and uncounted.
             Assert.True(watch.StepUntil(() => watch.NormalKills >= max + 2));
             Assert.Equal(max, run.Director.number_enemy_killed);
-            Assert.Equal(1f, run.Play.shown_fill);
+            Assert.Equal(1f, run.Play.img_lvl_process_bar!.FillAmount, 3);
 
             // Call the boss while a normal monster is on the field: it comes right after that one dies.
             Assert.True(run.StepUntilMonsterOnField(boss: false));
@@ -47,7 +47,7 @@ public sealed class BattleFlowTests
             Assert.True(watch.StepUntil(() => watch.BossKills == 1));
             Assert.Equal(2, UserData.Instance.level_process);
             Assert.Equal(0, run.Director.number_enemy_killed);
-            Assert.Equal(2, run.Play.shown_level);
+            Assert.Equal("Lv.<color=#FFFDAE>2</color>", run.Play.txt_lvl_process!.Value);
             Assert.Contains(GameManager.CloudSaveReasonLevel, cloudRequests);
             var saved = File.ReadAllText(SaveGame.file_path);
             Assert.Contains("\"level_process\":2", saved, StringComparison.Ordinal);
@@ -93,7 +93,10 @@ public sealed class BattleFlowTests
         Assert.False(run.Director.is_enabled_release_boss, "a pending boss call is forgotten");
         Assert.Equal(Player.HP.Value, Player.CURRENT_HP);
         Assert.True(run.StepUntilMonsterOnField(boss: false));
-        Assert.Equal(0f, run.Play!.shown_fill);
+
+        // The bar animates its fill over 0.2 seconds.
+        run.Host.StepSeconds(0.25);
+        Assert.Equal(0f, run.Play!.img_lvl_process_bar!.FillAmount, 3);
         Assert.Equal(0, run.Host.Core.ErrorCount);
     }
 

@@ -72,6 +72,8 @@ internal sealed class BattleRun : IDisposable
         Ui = new GameObject("UIGame").AddComponent<UIGame>();
         Play = new GameObject("UIPlay", Ui.Transform).AddComponent<UIPlay>();
         Play.tf_boss_notice = new GameObject("BossIcon", Play.Transform);
+        Play.img_lvl_process_bar = GameObject.CreateUI("LevelBar", Play.Transform).AddComponent<Image>();
+        Play.txt_lvl_process = GameObject.CreateUI("Level", Play.Transform).AddComponent<Text>();
         Ui.ui_play = Play;
         var message = new GameObject("UIMessage").AddComponent<UIMessage>();
         Warning = new GameObject("WarningBoss", message.Transform);

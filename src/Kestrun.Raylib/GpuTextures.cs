@@ -1,0 +1,87 @@
+using Rl = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Kestrun.Raylib;
+
+/// <summary>
+/// Uploads Kestrun textures to the GPU on first use and again whenever their <see cref="Texture2D.Version"/>
+/// changes; the GPU copy hangs on the texture's backend handle. Textures of an earlier window are
+/// uploaded afresh.
+/// </summary>
+internal sealed class GpuTextures : IDisposable
+{
+    private static int nextGeneration;
+    private readonly int generation = Interlocked.Increment(ref nextGeneration);
+    private readonly List<GpuTexture> uploaded = [];
+
+    public int Count => uploaded.Count;
+
+    public RlTexture Get(Texture2D texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Generation == generation)
+        {
+            if (gpu.Version != texture.Version)
+            {
+                Update(texture, gpu);
+            }
+
+            return gpu.Handle;
+        }
+
+        return Upload(texture).Handle;
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in uploaded)
+        {
+            Rl.UnloadTexture(gpu.Handle);
+        }
+
+        uploaded.Clear();
+    }
+
+    private unsafe GpuTexture Upload(Texture2D texture)
+    {
+        RlTexture handle;
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            var image = new RlImage
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            handle = Rl.LoadTextureFromImage(image);
+        }
+
+        Rl.SetTextureFilter(handle, texture.PointFilter ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        var gpu = new GpuTexture(generation, handle, texture.Version);
+        texture.BackendHandle = gpu;
+        uploaded.Add(gpu);
+        return gpu;
+    }
+
+    private static unsafe void Update(Texture2D texture, GpuTexture gpu)
+    {
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            Rl.UpdateTexture(gpu.Handle, pixels);
+        }
+
+        Rl.SetTextureFilter(gpu.Handle, texture.PointFilter ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        gpu.Version = texture.Version;
+    }
+
+    private sealed class GpuTexture(int generation, RlTexture handle, int version)
+    {
+        public int Generation { get; } = generation;
+
+        public RlTexture Handle { get; } = handle;
+
+        public int Version { get; set; } = version;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace Kestrun.Raylib;
+
+/// <summary>
+/// The shipped font, DejaVu Sans in regular and bold (licence in Fonts/LICENSE-DejaVu.txt), loaded
+/// into glyph atlases with mipmaps so small sizes stay smooth. It measures text for Kestrun's layout
+/// from the same glyph advances it draws with, so what is measured is what is drawn.
+/// </summary>
+internal sealed class RaylibFonts : IFontMetrics, IDisposable
+{
+    /// <summary>Pixel height of the glyph atlases' line box.</summary>
+    public const int AtlasSize = 72;
+
+    private readonly RlFont regular;
+    private readonly RlFont bold;
+    private readonly float[] regularAdvances;
+    private readonly float[] boldAdvances;
+    private readonly float lineBoxPerEm;
+
+    public RaylibFonts()
+    {
+        var codepoints = Codepoints();
+        var regularBytes = ReadResource("DejaVuSans.ttf");
+        lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(regularBytes);
+        regular = Load(regularBytes, codepoints);
+        bold = Load(ReadResource("DejaVuSans-Bold.ttf"), codepoints);
+        regularAdvances = Advances(regular);
+        boldAdvances = Advances(bold);
+    }
+
+    public float GetAdvance(char c, float size, bool isBold)
+    {
+        var table = isBold ? boldAdvances : regularAdvances;
+        var adv = c < table.Length ? table[c] : table['?'];
+        return adv * size * lineBoxPerEm / AtlasSize;
+    }
+
+    public float GetLineHeight(float size) => size * lineBoxPerEm;
+
+    /// <summary>Draws one run glyph by glyph, advancing exactly as <see cref="GetAdvance"/> measures.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, bool isBold, RlColor color)
+    {
+        var font = isBold ? bold : regular;
+        var rlSize = emSize * lineBoxPerEm;
+        var x = topLeft.X;
+        foreach (var c in text)
+        {
+            if (c != ' ')
+            {
+                Rl.DrawTextCodepoint(font, c, new Vector2(x, topLeft.Y), rlSize, color);
+            }
+
+            x += GetAdvance(c, emSize, isBold);
+        }
+    }
+
+    public void Dispose()
+    {
+        Rl.UnloadFont(regular);
+        Rl.UnloadFont(bold);
+    }
+
+    private static RlFont Load(byte[] ttf, int[] codepoints)
+    {
+        var font = Rl.LoadFontFromMemory(".ttf", ttf, AtlasSize, codepoints, codepoints.Length);
+        Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>Advance of every loaded character at atlas size, indexed by character; '?' stands in for the rest.</summary>
+    private static unsafe float[] Advances(RlFont font)
+    {
+        var table = new float[0x2800];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            if (glyph.Value >= 0 && glyph.Value < table.Length)
+            {
+                table[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            }
+        }
+
+        for (var c = 0; c < table.Length; c++)
+        {
+            if (table[c] == 0 && c >= ' ' && c != '\u200B')
+            {
+                table[c] = table['?'];
+            }
+        }
+
+        return table;
+    }
+
+    // ASCII, Latin-1, and the few symbols the game's texts use (dashes, quotes, ellipsis, arrows, stars, ticks, hearts).
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716, 0x25B2, 0x25B6, 0x25BC, 0x25C0]);
+        return [.. list];
+    }
+
+    private static byte[] ReadResource(string file)
+    {
+        using var stream = typeof(RaylibFonts).Assembly.GetManifestResourceStream("Kestrun.Raylib.Fonts." + file)
+            ?? throw new InvalidOperationException($"The font {file} is missing from the assembly.");
+        using var memory = new MemoryStream();
+        stream.CopyTo(memory);
+        return memory.ToArray();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Kestrun.Raylib;
+
+/// <summary>How the window opens and how the game is shown in it.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; set; } = "Runehold";
+
+    /// <summary>Window size on a first run (later runs reopen at the size and place the player left it).</summary>
+    public int WindowWidth { get; set; } = 540;
+
+    public int WindowHeight { get; set; } = 960;
+
+    /// <summary>
+    /// The game's own resolution: it is drawn into an off-screen picture of this size, which is then
+    /// letterboxed into the window. 1080 × 1920 matches the canvas reference, so UI units are pixels.
+    /// </summary>
+    public int LogicalWidth { get; set; } = Screen.ReferenceWidth;
+
+    public int LogicalHeight { get; set; } = Screen.ReferenceHeight;
+
+    /// <summary>Paces frames to the display; when false (or not honoured) frames are capped at <see cref="Application.TargetFrameRate"/>.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Keeps the window's size, place and fullscreen state in the preferences between runs.</summary>
+    public bool RememberPlacement { get; set; } = true;
+
+    public bool Resizable { get; set; } = true;
+}

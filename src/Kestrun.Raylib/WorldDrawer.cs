@@ -1,0 +1,135 @@
+using System.Numerics;
+using Rl = Raylib_cs.Raylib;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Kestrun.Raylib;
+
+/// <summary>
+/// Draws the world's renderers back to front through the main camera: sprites with flip, tint and
+/// material, and world texts (bold, for floating numbers) with their outline.
+/// </summary>
+internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, RaylibFonts fonts)
+{
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    public void Draw(EngineCore core, Camera camera)
+    {
+        var world = core.FindSystem<RenderWorld>();
+        if (world is null)
+        {
+            return;
+        }
+
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible)
+            {
+                continue;
+            }
+
+            switch (r)
+            {
+                case SpriteRenderer sprite when sprite.Sprite is not null:
+                    DrawSprite(sprite, sprite.Sprite, camera);
+                    break;
+                case TextRenderer text when text.Text.Length > 0:
+                    DrawText(text, camera);
+                    break;
+            }
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer r, Sprite sprite, Camera camera)
+    {
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var ppu = camera.PixelsPerWorldUnit;
+        var worldSize = r.DrawSize ?? sprite.Size;
+        var w = MathF.Abs(worldSize.X * scale.X) * ppu;
+        var h = MathF.Abs(worldSize.Y * scale.Y) * ppu;
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        var flipX = r.FlipX ^ (scale.X < 0);
+        var flipY = r.FlipY ^ (scale.Y < 0);
+        var src = sprite.PixelRect;
+        var source = new RlRectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
+
+        // Pivots count from the sprite's bottom-left; on screen y runs down, and a flip mirrors the pivot too.
+        var px = flipX ? 1 - sprite.Pivot.X : sprite.Pivot.X;
+        var py = flipY ? sprite.Pivot.Y : 1 - sprite.Pivot.Y;
+        var at = camera.WorldToScreen(t.Position);
+        var dest = new RlRectangle(at.X, at.Y, w, h);
+        var handle = textures.Get(sprite.Texture);
+        var useShader = shader.IsReady && SpriteShader.Changes(r.Material);
+        if (useShader)
+        {
+            shader.Begin(r.Material!, src.X / handle.Width, src.XMax / handle.Width);
+        }
+
+        Rl.DrawTexturePro(handle, source, dest, new Vector2(px * w, py * h), -t.Rotation, r.Color.ToRl());
+        if (useShader)
+        {
+            SpriteShader.End();
+        }
+    }
+
+    private void DrawText(TextRenderer r, Camera camera)
+    {
+        var t = r.Transform;
+        var lineHeight = r.FontSize * MathF.Abs(t.LossyScale.Y) * camera.PixelsPerWorldUnit;
+        var em = lineHeight / fonts.GetLineHeight(1f);
+        if (em < 1f)
+        {
+            return;
+        }
+
+        var at = camera.WorldToScreen(t.Position);
+        ReadOnlySpan<char> text = r.Text;
+        var lineCount = text.Count('\n') + 1;
+        var y = at.Y - (lineHeight * lineCount / 2f);
+        var outline = r.OutlineColor.A > 0 ? MathF.Max(1f, em * 0.07f) : 0f;
+        var color = r.Color.ToRl();
+        var outlineColor = (r.OutlineColor with { A = r.OutlineColor.A * r.Color.A }).ToRl();
+        while (true)
+        {
+            var nl = text.IndexOf('\n');
+            var line = nl < 0 ? text : text[..nl];
+            var width = 0f;
+            foreach (var c in line)
+            {
+                width += fonts.GetAdvance(c, em, true);
+            }
+
+            var x = r.Alignment switch
+            {
+                TextAlignment.Left => at.X,
+                TextAlignment.Right => at.X - width,
+                _ => at.X - (width / 2f),
+            };
+            if (outline > 0)
+            {
+                foreach (var d in OutlineDirections)
+                {
+                    fonts.Draw(line, new Vector2(x, y) + (d * outline), em, true, outlineColor);
+                }
+            }
+
+            fonts.Draw(line, new Vector2(x, y), em, true, color);
+            if (nl < 0)
+            {
+                break;
+            }
+
+            text = text[(nl + 1)..];
+            y += lineHeight;
+        }
+    }
+}

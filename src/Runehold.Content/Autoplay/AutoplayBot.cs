@@ -1,0 +1,64 @@
+using System.Numerics;
+using Kestrun;
+
+namespace Runehold.Content;
+
+/// <summary>
+/// The bot's hand: a queue of pointer steps, one per frame, filled by <see cref="Decide"/> whenever the hand is
+/// free and the field is still. Between gestures it waits a few frames, as a person would.
+/// </summary>
+public sealed partial class AutoplayBot
+{
+    /// <summary>Frames the hand rests after each gesture.</summary>
+    public const int RestFrames = 8;
+
+    private readonly Queue<PointerStep> steps = new();
+    private int rest;
+    private Vector2 last;
+
+    /// <summary>Gestures made so far, by kind (for the run's report).</summary>
+    public Dictionary<string, int> Counts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Runs after each frame: feeds the pointer for the next frame.</summary>
+    public void AfterFrame()
+    {
+        if (steps.Count == 0 && --rest <= 0 && Board.Read() is { } board)
+        {
+            Decide(board);
+            rest = RestFrames;
+        }
+
+        if (steps.TryDequeue(out var step))
+        {
+            last = step.Screen;
+            Input.FeedPointer(step.Screen, step.Pressed);
+        }
+        else
+        {
+            Input.FeedPointer(last, false);
+        }
+    }
+
+    private void Tap(Vector2 screen, string what)
+    {
+        steps.Enqueue(new PointerStep(screen, true));
+        steps.Enqueue(new PointerStep(screen, true));
+        steps.Enqueue(new PointerStep(screen, false));
+        Count(what);
+    }
+
+    private void Drag(Vector2 from, Vector2 to, string what)
+    {
+        steps.Enqueue(new PointerStep(from, true));
+        const int moves = 8;
+        for (var i = 1; i <= moves; i++)
+        {
+            steps.Enqueue(new PointerStep(Vector2.Lerp(from, to, i / (float)moves), true));
+        }
+
+        steps.Enqueue(new PointerStep(to, false));
+        Count(what);
+    }
+
+    private void Count(string what) => Counts[what] = Counts.GetValueOrDefault(what) + 1;
+}

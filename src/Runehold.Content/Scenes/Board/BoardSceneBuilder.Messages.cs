@@ -1,0 +1,54 @@
+using System.Numerics;
+using Kestrun;
+
+namespace Runehold.Content;
+
+/// <summary>The message canvas (toast, item information panel, boss warning) and the transition overlay.</summary>
+public static partial class BoardSceneBuilder
+{
+    private static UIMessage BuildMessages()
+    {
+        var canvas = UiBuild.Canvas("MessageCanvas", MessageOrder);
+        var ui = canvas.AddComponent<UIMessage>();
+        var screen = canvas.Transform;
+
+        var toast = BoardUi.At("Toast", screen, new Vector2(540, 760), new Vector2(820, 130));
+        var toastPanel = BoardUi.Box("ToastPanel", toast.Transform, new Vector2(410, 65), new Vector2(820, 130), new Color(0.05f, 0.04f, 0.07f, 0.9f));
+        ui.text_message = BoardUi.Label("ToastText", toastPanel.Transform, new Vector2(410, 65), new Vector2(780, 110), string.Empty, 46);
+        ui.transform_ui_message = toast;
+        ui.panel_message = toastPanel.Transform;
+        toast.SetActive(false);
+
+        var info = BoardUi.At("Information", screen, new Vector2(540, 1180), new Vector2(760, 420));
+        var panel = BoardUi.Box("InformationPanel", info.Transform, new Vector2(380, 210), new Vector2(760, 420), new Color(0.1f, 0.08f, 0.14f, 0.96f));
+        var p = panel.Transform;
+        ui.icon_item = BoardUi.Box("ItemIcon", p, new Vector2(110, 110), new Vector2(160, 160), Color.White);
+        ui.text_level = BoardUi.Label("Level", p, new Vector2(110, 220), new Vector2(180, 50), string.Empty, 38);
+        ui.text_damage = BoardUi.Label("Damage", p, new Vector2(480, 50), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
+        ui.text_def = BoardUi.Label("Defense", p, new Vector2(480, 100), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
+        ui.text_hp = BoardUi.Label("Hp", p, new Vector2(480, 150), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
+        ui.text_block_change = BoardUi.Label("Block", p, new Vector2(480, 200), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
+        ui.text_ability_message = BoardUi.Label("Abilities", p, new Vector2(380, 330), new Vector2(720, 150), string.Empty, 32);
+        ui.transform_ui_information = info;
+        ui.panel_information = p;
+        info.SetActive(false);
+
+        var warning = BoardUi.At("BossWarning", screen, new Vector2(540, 520), new Vector2(900, 180));
+        var warningPanel = BoardUi.Box("BossWarningPanel", warning.Transform, new Vector2(450, 90), new Vector2(900, 180), new Color(0.55f, 0.05f, 0.08f, 0.92f));
+        BoardUi.Label("BossWarningText", warningPanel.Transform, new Vector2(450, 90), new Vector2(860, 160), "BOSS INCOMING!", 72);
+        ui.transform_warning_boss = warning;
+        ui.panel_warning_boss = warningPanel.Transform;
+        warning.SetActive(false);
+        return ui;
+    }
+
+    private static Image BuildTransition()
+    {
+        var canvas = UiBuild.Canvas("TransitionCanvas", TransitionOrder);
+        var cover = GameObject.CreateUI("Transition", canvas.Transform);
+        cover.RectTransform!.StretchToParent();
+        var image = UiBuild.Fill(cover, new Color(0, 0, 0, 0));
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Runehold;
+
+/// <summary>
+/// Every player-facing text of the game (English only). Formats take their values through
+/// <see cref="string.Format(string, object?)"/>; the colour tags are rich-text markup of the text widgets.
+/// </summary>
+public static class AppLanguages
+{
+    public static readonly string Text_lvl = "Lv.<color=#FFFDAE>{0}</color>";
+    public static readonly string Text_max_level_item = "Max Level!!!";
+    public static readonly string Text_not_have_item = "Not Have Item!!!";
+    public static readonly string Text_free = "Free";
+    public static readonly string Text_watch_ads = "Watch";
+    public static readonly string Text_owned = "OWNED";
+    public static readonly string Text_unavailable = "Unavailable";
+    public static readonly string Text_gift_code_title = "GiftCode";
+    public static readonly string Text_gift_code_placeholder = "Enter gift code";
+    public static readonly string Text_gift_code_empty = "Please enter a gift code.";
+    public static readonly string Text_gift_code_redeeming = "Redeeming...";
+    public static readonly string Text_gift_code_failed = "Redeem failed. Please try again later.";
+    public static readonly string Text_gift_code_invalid_reward = "Redeem failed. Reward configuration is invalid.";
+    public static readonly string Text_gift_code_success_prefix = "Redeemed successfully: ";
+    public static readonly string Text_gift_code_rewards_received = "Rewards have been delivered.";
+    public static readonly string Text_gift_code_cancelled = "Google sign-in was cancelled.";
+    public static readonly string Text_gift_code_invalid = "The gift code is invalid.";
+    public static readonly string Text_gift_code_used = "This gift code has already been used.";
+    public static readonly string Text_gift_code_expired = "This gift code has expired.";
+    public static readonly string Text_critical_damage = "<color=#FF001F>Critical!</color>\n{0}";
+    public static readonly string Text_miss_damage = "Miss";
+    public static readonly string Text_block_damage = "Block";
+    public static readonly string Text_Not_Space_Armor = "No space for armor!!!";
+    public static readonly string Text_Not_Space_Trinket = "No space for trinket!!!";
+    public static readonly string Text_Not_Space_Weapon = "No space for weapon!!!";
+    public static readonly string Text_Not_Space_Shield = "No space for shield!!!";
+    public static readonly string Text_Not_Enough_Coin = "Not enough coin!";
+
+    // The diamond shortage reads the same as the coin one; players know the message by heart.
+    public static readonly string Text_Not_Enough_Gem = "Not enough coin!";
+    public static readonly string Text_Unknown = "Unknown";
+    public static readonly string Text_Ad_Not_Available = "Ad is not ready at the moment! Please try again later!";
+    public static readonly string Text_Ability_Leech_Life = "<color=#FFF800>{0}</color>% Life Stolen per Hit";
+    public static readonly string Text_Ability_Damage = "+<color=#FFF800>{0}</color>% Enhanced Damage";
+    public static readonly string Text_Ability_Def = "+<color=#FFF800>{0}</color>% Enhanced Defense";
+    public static readonly string Text_Ability_CritRate = "<color=#FFF800>{0}</color>% Increased Crit. Rate";
+    public static readonly string Text_Ability_CritDamage = "<color=#FFF800>{0}</color>% Increased Crit. Damage";
+    public static readonly string Text_Ability_SPD = "<color=#FFF800>{0}</color>% Increased Attack Speed";
+    public static readonly string Text_Ability_gold_drop = "<color=#FFF800>{0}</color>% Extra Gold from Monsters";
+    public static readonly string Text_next_value_percent = "Next: <color=#FFF800>{0}</color>%";
+    public static readonly string Text_next_value_time = "Next: <color=#FFF800>{0}</color>s";
+    public static readonly string Text_next_value_normal = "Next: <color=#FFF800>{0}</color>";
+    public static readonly string Text_name_ability_leech_life = "King of vampire";
+    public static readonly string Text_name_ability_damage = "God of strength";
+    public static readonly string Text_name_ability_def = "Defender";
+    public static readonly string Text_name_ability_crit_rate = "Critical hit rate";
+    public static readonly string Text_name_ability_crit_damage = "Critical Damage";
+    public static readonly string Text_name_ability_spd = "The Faster";
+    public static readonly string Text_name_ability_gold = "Hunter of Treasure";
+    public static readonly string Text_gear_reduce_cooldown_crafting = "Reduce Craft Cooldown to <color=#FFF800>{0}</color> Second";
+    public static readonly string Text_gear_increase_slot_armor_item = "Increased 1 slot to Armor Inventory. Total: <color=#FFF800>{0}</color>";
+    public static readonly string Text_gear_increase_slot_weapon_item = "Increased 1 slot to Weapon Inventory. Total: <color=#FFF800>{0}</color>";
+    public static readonly string Text_gear_increase_slot_shield_item = "Increased 1 slot to Shield Inventory. Total: <color=#FFF800>{0}</color>";
+    public static readonly string Text_gear_increase_slot_trinket_item = "Increased 1 slot to Trinket Inventory. Total: <color=#FFF800>{0}</color>";
+    public static readonly string Text_name_gear_cooldown_craft = "Reduce Craft Cooldown";
+    public static readonly string Text_name_gear_slot_armor_item = "More slot for Armor Inventory";
+    public static readonly string Text_name_gear_slot_weapon_item = "More slot for Weapon Inventory";
+    public static readonly string Text_name_gear_slot_shield_item = "More slot for Shield Inventory";
+    public static readonly string Text_name_gear_slot_trinket_item = "More slot for Trinket Inventory";
+    public static readonly string Text_name_boost_increase_gold = "The Hunter";
+    public static readonly string Text_name_boost_increase_damage = "Berserker";
+    public static readonly string Text_name_boost_increase_def = "Guardian";
+    public static readonly string Text_name_boost_rate_drop_gold = "Lucky";
+    public static readonly string Text_name_boost_never_miss = "Never Miss";
+    public static readonly string Text_des_boost_increase_gold = "Earn <color=#FFF800>x{0}</color> Gold In <color=#FFF800>{1}s</color>";
+    public static readonly string Text_des_boost_increase_damage = "Get <color=#FFF800>x{0}</color> Damage In <color=#FFF800>{1}s</color>";
+    public static readonly string Text_des_boost_increase_def = "Get <color=#FFF800>x{0}</color> Defense In <color=#FFF800>{1}s</color>";
+    public static readonly string Text_des_boost_increase_drop_gold = "Get <color=#FFF800>x{0}</color> Change Drop Gold In <color=#FFF800>{1}s</color>";
+    public static readonly string Text_des_boost_never_miss = "The Attack Never Miss In <color=#FFF800>{0}s</color>";
+    public static readonly string Text_tut_des_welcome = "WELCOME to Runehold!!!";
+    public static readonly string Text_tut_des_start = "Let's start with your Journey";
+    public static readonly string Text_tut_des_touch_box = "Waiting until a gift box will be available and press on the CRAFT BOX to craft the new item box. The Item Box will appear in your inventory.";
+    public static readonly string Text_tut_des_touch_box_second = "Let get the second item box like the first box";
+    public static readonly string Text_tut_des_merge_box = "Drag the first item in your inventory and move to the second item at the same level to merge both of them and make a new item with the highest level.";
+    public static readonly string Text_tut_des_equip_item = "Drag your item into the equipment bag to increase your character strength.";
+    public static readonly string Text_tut_call_boss = "When level bar is full. Press on \"BOSS ICON\" to call boss\"";
+    public static readonly string version_label = "Runehold v{0}";
+}

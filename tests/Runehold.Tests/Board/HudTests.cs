@@ -1,0 +1,200 @@
+using Kestrun;
+
+namespace Runehold.Tests.Board;
+
+public sealed class HudTests
+{
+    [Theory]
+    [InlineData(Currency.CurrencyId.Coins, 100, 100, 0, true, null)]
+    [InlineData(Currency.CurrencyId.Coins, 99, 100, 99, false, "Not enough coin!")]
+    [InlineData(Currency.CurrencyId.Gems, 5, 10, 5, false, "Not enough coin!")]
+    [InlineData(Currency.CurrencyId.Gems, 10, 4, 6, true, null)]
+    [InlineData(Currency.CurrencyId.Ads, 50, 1, 50, false, "Unavailable")]
+    [InlineData(Currency.CurrencyId.Free, 50, 1, 50, true, null)]
+    public void Spending_follows_the_one_rule(Currency.CurrencyId id, int balance, int price, int left, bool completes, string? toast)
+    {
+        using var board = new BoardHarness(u => u.Coin = u.Diamond = balance);
+        var refreshed = 0;
+        ActionExtension.RegisterActionEvent(id == Currency.CurrencyId.Gems ? ActionEnums.ActionID.RefreshDiamond : ActionEnums.ActionID.RefreshCoin, _ => refreshed++);
+        var ran = false;
+
+        AppManager.Instance!.MinusCurrency(id, price, () => ran = true);
+
+        Assert.Equal(completes, ran);
+        Assert.Equal(left, id == Currency.CurrencyId.Gems ? UserData.Instance.Diamond : UserData.Instance.Coin);
+        var spent = completes && id is Currency.CurrencyId.Coins or Currency.CurrencyId.Gems;
+        Assert.Equal(spent ? 1 : 0, refreshed);
+        Assert.Equal(spent, File.Exists(SaveGame.file_path));
+        Assert.Equal(toast ?? string.Empty, board.Board.Messages.text_message!.Value);
+    }
+
+    [Fact]
+    public void Seven_coins_count_up_one_a_frame_and_a_last_frame_confirms()
+    {
+        using var board = new BoardHarness(u => u.Coin = 100);
+        var top = board.Board.Top;
+        UserData.Instance.Coin = 107;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.AddCoinUI, 7);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 9; i++)
+        {
+            board.Host.Step();
+            seen.Add(top.text_value_coins!.Value);
+        }
+
+        Assert.Equal(["101", "102", "103", "104", "105", "106", "107", "107", "107"], seen);
+        Assert.False(top.is_coin_animation_running);
+    }
+
+    [Fact]
+    public void A_thousand_coins_move_in_twenty_steps_of_fifty()
+    {
+        using var board = new BoardHarness(u => u.Coin = 0);
+        UserData.Instance.Coin = 1000;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.AddCoinUI, 1000);
+        board.Host.Step();
+        Assert.Equal("50", board.Board.Top.text_value_coins!.Value);
+        board.Host.Step(19);
+        Assert.Equal("1000", board.Board.Top.text_value_coins.Value);
+        Assert.True(board.Board.Top.is_coin_animation_running);
+        board.Host.Step();
+        Assert.False(board.Board.Top.is_coin_animation_running);
+    }
+
+    [Fact]
+    public void The_count_up_stops_at_the_stored_balance_and_ends_on_the_latest_target()
+    {
+        using var board = new BoardHarness(u => u.Diamond = 10);
+        UserData.Instance.Diamond = 310;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.AddDiamondUI, 500);
+        board.Host.Step(3);
+        UserData.Instance.Diamond = 320;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.AddDiamondUI, 10);
+        board.Host.Step(22);
+
+        Assert.Equal("320", board.Board.Top.text_value_diamond!.Value);
+        Assert.Equal(320, board.Board.Top.temp_diamond);
+    }
+
+    [Fact]
+    public void A_refresh_shows_the_balance_at_once_and_ends_a_running_count_up()
+    {
+        using var board = new BoardHarness(u => u.Coin = 0);
+        UserData.Instance.Coin = 400;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.AddCoinUI, 400);
+        board.Host.Step(2);
+        UserData.Instance.Coin = 50;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshCoin);
+        board.Host.Step(25);
+
+        Assert.Equal("50", board.Board.Top.text_value_coins!.Value);
+    }
+
+    [Fact]
+    public void Two_toasts_show_only_the_second_text_popping_again_then_hide()
+    {
+        using var board = new BoardHarness();
+        var ui = board.Board.Messages;
+        MessageExtension.DisplayMessage("first");
+        board.Host.Step(30);
+        MessageExtension.DisplayMessage("second");
+        board.Host.Step();
+
+        Assert.Equal("second", ui.text_message!.Value);
+        Assert.True(ui.panel_message!.LocalScale.X < 0.9f);
+        board.Host.StepSeconds(1.5);
+        Assert.False(ui.transform_ui_message!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_boss_warning_stays_two_seconds()
+    {
+        using var board = new BoardHarness();
+        MessageExtension.EnableWarningBoss();
+        board.Host.StepSeconds(1.5);
+        Assert.True(board.Board.Messages.transform_warning_boss!.ActiveSelf);
+        board.Host.StepSeconds(1.0);
+        Assert.False(board.Board.Messages.transform_warning_boss.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_boss_icon_calls_the_boss_once_and_hides()
+    {
+        using var board = new BoardHarness(withBattle: true);
+        var play = board.Board.Play;
+        play.EnableNoticeBoss();
+        Assert.False(play.IsBossEnabled());
+
+        board.Click(board.Board.BossButton);
+
+        Assert.True(GameManager.Instance!.is_enabled_release_boss);
+        Assert.True(play.IsBossEnabled());
+        Assert.False(board.Board.BossButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_play_bar_shows_the_level_and_fills_the_bar()
+    {
+        using var board = new BoardHarness();
+        board.Board.Play.UpdateLevel(7);
+        board.Board.Play.UpdateProcess(3, 10, is_use_animation: true);
+        board.Host.StepSeconds(0.3);
+
+        Assert.Equal("Lv.<color=#FFFDAE>7</color>", board.Board.Play.txt_lvl_process!.Value);
+        Assert.Equal(0.3f, board.Board.Play.img_lvl_process_bar!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void Opening_a_dialog_closes_the_one_that_was_open_and_unknown_ids_leave_none_open()
+    {
+        using var board = new BoardHarness();
+        var shop = new FakeDialog();
+        var gears = new FakeDialog();
+        DialogExtension.RegisterDialog(DialogEnum.DialogId.Shop, shop);
+        DialogExtension.RegisterDialog(DialogEnum.DialogId.Gears, gears);
+
+        DialogExtension.EnableDialog(DialogEnum.DialogId.Shop);
+        DialogExtension.EnableDialog(DialogEnum.DialogId.Gears);
+        Assert.False(shop.IsEnabled());
+        Assert.True(gears.IsEnabled());
+        Assert.True(Dialog.IsEnabled);
+
+        DialogExtension.ToggleDialog(DialogEnum.DialogId.Gears);
+        Assert.False(gears.IsEnabled());
+        Assert.False(Dialog.IsEnabled);
+
+        DialogExtension.EnableDialog(DialogEnum.DialogId.Shop);
+        DialogExtension.EnableDialog(DialogEnum.DialogId.Boost);
+        Assert.False(shop.IsEnabled());
+        Assert.False(DialogExtension.IsDialogEnabled());
+    }
+
+    [Fact]
+    public void Safe_area_anchors_follow_the_screen()
+    {
+        using var board = new BoardHarness();
+        Screen.SafeArea = new Rect(0, 54, 1080, 1812);
+        var go = GameObject.CreateUI("Safe");
+        go.SetActive(false);
+        var helper = go.AddComponent<UIHelper>();
+        helper.transform_for_zone_safe = go.RectTransform;
+        go.SetActive(true);
+
+        Assert.Equal(0.028125f, go.RectTransform!.AnchorMin.Y, 5);
+        Assert.Equal(0.971875f, go.RectTransform.AnchorMax.Y, 5);
+    }
+
+    private sealed class FakeDialog : DialogInterface
+    {
+        private bool enabled;
+
+        public void Enable() => enabled = true;
+
+        public void Disable() => enabled = false;
+
+        public int GetId() => 0;
+
+        public bool IsEnabled() => enabled;
+    }
+}
