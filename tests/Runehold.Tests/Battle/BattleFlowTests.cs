@@ -1,3 +1,4 @@
+using Gloamkeep.Online;
 using Kestrun;
 using Runehold.Content;
 
@@ -11,55 +12,46 @@ public sealed class BattleFlowTests
     [Fact]
     public void Full_bar_then_boss_call_then_boss_kill_advances_the_level_and_saves()
     {
-        var cloudRequests = new List<string>();
-        void OnRequest(string reason) => cloudRequests.Add(reason);
-        CloudSaveRequests.Requested += OnRequest;
-        try
-        {
-            using var run = new BattleRun(seed: 3, player: StrongHero);
-            run.Scene.Sound.RegisterSound(AudioEnums.SoundId.Fx_Notice_Boss, new AudioClip(NoticeClip, new float[441]));
-            var watch = new KillWatch(run);
-            var max = run.Director.max_enemy_each_lvl;
+        using var run = new BattleRun(seed: 3, player: StrongHero);
+        var online = GoogleSdkBootstrapFlow.EnsureInstance();
+        run.Scene.Sound.RegisterSound(AudioEnums.SoundId.Fx_Notice_Boss, new AudioClip(NoticeClip, new float[441]));
+        var watch = new KillWatch(run);
+        var max = run.Director.max_enemy_each_lvl;
 
-            Assert.True(watch.StepUntil(() => watch.NormalKills >= max));
-            Assert.Equal(max, run.Director.number_enemy_killed);
-            Assert.False(run.Play!.IsBossEnabled());
+        Assert.True(watch.StepUntil(() => watch.NormalKills >= max));
+        Assert.Equal(max, run.Director.number_enemy_killed);
+        Assert.False(run.Play!.IsBossEnabled());
 
-            // Further kills leave the bar full and uncounted.
-            Assert.True(watch.StepUntil(() => watch.NormalKills >= max + 2));
-            Assert.Equal(max, run.Director.number_enemy_killed);
-            Assert.Equal(1f, run.Play.img_lvl_process_bar!.FillAmount, 3);
+        // Further kills leave the bar full and uncounted.
+        Assert.True(watch.StepUntil(() => watch.NormalKills >= max + 2));
+        Assert.Equal(max, run.Director.number_enemy_killed);
+        Assert.Equal(1f, run.Play.img_lvl_process_bar!.FillAmount, 3);
 
-            // Call the boss while a normal monster is on the field: it comes right after that one dies.
-            Assert.True(run.StepUntilMonsterOnField(boss: false));
-            var before = run.Monster!;
-            run.Play.InteractReleaseBoss();
-            Assert.True(run.Play.IsBossEnabled(), "the boss icon hides when pressed");
-            Assert.Equal(0, NoticePlays(run));
-            Assert.True(watch.StepUntil(() => run.Monster is { } m && m.IsBoss()));
-            Assert.True(before.IsEmptyHP(), "the boss came after the monster on the field died");
-            Assert.Equal(max + 3, watch.NormalKills);
-            Assert.Equal(1, NoticePlays(run));
-            Assert.True(run.Warning!.ActiveSelf, "the boss warning shows");
-            Assert.False(run.Director.is_enabled_release_boss);
+        // Call the boss while a normal monster is on the field: it comes right after that one dies.
+        Assert.True(run.StepUntilMonsterOnField(boss: false));
+        var before = run.Monster!;
+        run.Play.InteractReleaseBoss();
+        Assert.True(run.Play.IsBossEnabled(), "the boss icon hides when pressed");
+        Assert.Equal(0, NoticePlays(run));
+        Assert.True(watch.StepUntil(() => run.Monster is { } m && m.IsBoss()));
+        Assert.True(before.IsEmptyHP(), "the boss came after the monster on the field died");
+        Assert.Equal(max + 3, watch.NormalKills);
+        Assert.Equal(1, NoticePlays(run));
+        Assert.True(run.Warning!.ActiveSelf, "the boss warning shows");
+        Assert.False(run.Director.is_enabled_release_boss);
 
-            Assert.Equal(1, UserData.Instance.level_process);
-            Assert.True(watch.StepUntil(() => watch.BossKills == 1));
-            Assert.Equal(2, UserData.Instance.level_process);
-            Assert.Equal(0, run.Director.number_enemy_killed);
-            Assert.Equal("Lv.<color=#FFFDAE>2</color>", run.Play.txt_lvl_process!.Value);
-            Assert.Contains(GameManager.CloudSaveReasonLevel, cloudRequests);
-            var saved = File.ReadAllText(SaveGame.file_path);
-            Assert.Contains("\"level_process\":2", saved, StringComparison.Ordinal);
+        Assert.Equal(1, UserData.Instance.level_process);
+        Assert.True(watch.StepUntil(() => watch.BossKills == 1));
+        Assert.Equal(2, UserData.Instance.level_process);
+        Assert.Equal(0, run.Director.number_enemy_killed);
+        Assert.Equal("Lv.<color=#FFFDAE>2</color>", run.Play.txt_lvl_process!.Value);
+        Assert.Equal(GameManager.CloudSaveReasonLevel, online.PendingCloudSaveReason);
+        var saved = File.ReadAllText(SaveGame.file_path);
+        Assert.Contains("\"level_process\":2", saved, StringComparison.Ordinal);
 
-            // The next monster is a normal one again.
-            Assert.True(run.StepUntilMonsterOnField(boss: false));
-            Assert.Equal(0, run.Host.Core.ErrorCount);
-        }
-        finally
-        {
-            CloudSaveRequests.Requested -= OnRequest;
-        }
+        // The next monster is a normal one again.
+        Assert.True(run.StepUntilMonsterOnField(boss: false));
+        Assert.Equal(0, run.Host.Core.ErrorCount);
     }
 
     [Theory]
@@ -100,8 +92,13 @@ public sealed class BattleFlowTests
         Assert.Equal(0, run.Host.Core.ErrorCount);
     }
 
+    /// <summary>Plays of any clip registered for the boss notice (the content's and the test's own).</summary>
     private static int NoticePlays(BattleRun run)
-        => AudioSystem.Of(run.Host.Core).Device is SilentAudioDevice silent ? silent.History.Count(r => r.ClipName == NoticeClip) : -1;
+    {
+        var names = run.Scene.Sound._SoundDictionary[AudioEnums.SoundId.Fx_Notice_Boss].Select(c => c.Name).ToHashSet();
+        Assert.Contains(NoticeClip, names);
+        return AudioSystem.Of(run.Host.Core).Device is SilentAudioDevice silent ? silent.History.Count(r => names.Contains(r.ClipName)) : -1;
+    }
 
     /// <summary>A hero with good gear, so the fights are short and the boss falls.</summary>
     private static void StrongHero(UserData p)

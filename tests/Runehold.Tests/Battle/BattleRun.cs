@@ -81,3 +81,41 @@ internal sealed class BattleRun : IDisposable
         message.transform_warning_boss = Warning;
     }
 }
+
+/// <summary>Reading the battle's visible effects.</summary>
+internal static class BattleRunEffects
+{
+    /// <summary>Texts of the floating numbers now showing.</summary>
+    public static List<string> ShownNumbers(this BattleRun run)
+    {
+        var texts = new List<string>();
+        var register = run.Scene.EffectsRegister.Transform;
+        for (var i = 0; i < register.ChildCount; i++)
+        {
+            var go = register.GetChild(i).GameObject;
+            if (go.ActiveSelf && go.GetComponent<VFXNumberDisplay>() is { text_number: { } text })
+            {
+                texts.Add(text.Text);
+            }
+        }
+
+        return texts;
+    }
+
+    /// <summary>How many effects of a kind are showing (flying coins, sparks).</summary>
+    public static int ActiveEffects(this BattleRun run, PoolEnums.PoolFxId id)
+    {
+        var count = 0;
+        var register = run.Scene.EffectsRegister.Transform;
+        for (var i = 0; i < register.ChildCount; i++)
+        {
+            var go = register.GetChild(i).GameObject;
+            if (go.ActiveSelf && go.GetComponent<PoolFxComponent>() is { } pooled && pooled.id == id)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+}

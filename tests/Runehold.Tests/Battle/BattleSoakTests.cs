@@ -1,3 +1,4 @@
+using Gloamkeep.Online;
 using Kestrun;
 using Xunit.Abstractions;
 
@@ -9,45 +10,45 @@ public sealed class BattleSoakTests(ITestOutputHelper output)
     [Fact]
     public void Ten_simulated_minutes_kill_monsters_earn_and_save_coins_and_advance_levels()
     {
+        using var run = new BattleRun(seed: 11, player: p => p.weapon_equipment_char_level = 6);
+        var online = GoogleSdkBootstrapFlow.EnsureInstance();
         var cloud = 0;
-        void OnRequest(string reason) => cloud += reason == GameManager.CloudSaveReasonLevel ? 1 : 0;
-        CloudSaveRequests.Requested += OnRequest;
-        try
+        var level = UserData.Instance.level_process;
+        var watch = new KillWatch(run);
+        var deaths = 0;
+        Player? hero = run.Hero;
+        for (var frame = 0; frame < 60 * 60 * 10; frame++)
         {
-            using var run = new BattleRun(seed: 11, player: p => p.weapon_equipment_char_level = 6);
-            var watch = new KillWatch(run);
-            var deaths = 0;
-            Player? hero = run.Hero;
-            for (var frame = 0; frame < 60 * 60 * 10; frame++)
+            watch.Step();
+            if (UserData.Instance.level_process != level)
             {
-                watch.Step();
-                if (run.Director.number_enemy_killed >= run.Director.max_enemy_each_lvl && !run.Play!.IsBossEnabled())
-                {
-                    run.Play.InteractReleaseBoss();
-                }
-
-                if (run.Hero != hero && run.Hero is not null)
-                {
-                    deaths++;
-                    hero = run.Hero;
-                }
+                // Each advance asks for the cloud save at once, after the local save's change mark.
+                level = UserData.Instance.level_process;
+                cloud += online.PendingCloudSaveReason == GameManager.CloudSaveReasonLevel ? 1 : 0;
             }
 
-            output.WriteLine($"kills {watch.NormalKills}, bosses {watch.BossKills}, deaths {deaths}, level {UserData.Instance.level_process}, coins {UserData.Instance.Coin}, game time {Time.GameTime:0.0}s");
-            Assert.True(watch.NormalKills >= 30, $"only {watch.NormalKills} kills");
-            Assert.True(watch.BossKills >= 1);
-            Assert.Equal(1 + watch.BossKills, UserData.Instance.level_process);
-            Assert.Equal(watch.BossKills, cloud);
-            Assert.True(UserData.Instance.Coin > 0);
-            var saved = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(SaveGame.file_path), "\"Coin\":(\\d+)");
-            Assert.True(saved.Success);
-            var savedCoins = int.Parse(saved.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(savedCoins, 1, UserData.Instance.Coin);
-            Assert.Equal(0, run.Host.Core.ErrorCount);
+            if (run.Director.number_enemy_killed >= run.Director.max_enemy_each_lvl && !run.Play!.IsBossEnabled())
+            {
+                run.Play.InteractReleaseBoss();
+            }
+
+            if (run.Hero != hero && run.Hero is not null)
+            {
+                deaths++;
+                hero = run.Hero;
+            }
         }
-        finally
-        {
-            CloudSaveRequests.Requested -= OnRequest;
-        }
+
+        output.WriteLine($"kills {watch.NormalKills}, bosses {watch.BossKills}, deaths {deaths}, level {UserData.Instance.level_process}, coins {UserData.Instance.Coin}, game time {Time.GameTime:0.0}s");
+        Assert.True(watch.NormalKills >= 30, $"only {watch.NormalKills} kills");
+        Assert.True(watch.BossKills >= 1);
+        Assert.Equal(1 + watch.BossKills, UserData.Instance.level_process);
+        Assert.Equal(watch.BossKills, cloud);
+        Assert.True(UserData.Instance.Coin > 0);
+        var saved = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(SaveGame.file_path), "\"Coin\":(\\d+)");
+        Assert.True(saved.Success);
+        var savedCoins = int.Parse(saved.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(savedCoins, 1, UserData.Instance.Coin);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
     }
 }

@@ -10,11 +10,12 @@ namespace Runehold.Content;
 /// </summary>
 public static class BattleSceneBuilder
 {
-    public static BattleScene Build(Transform battleRoot, GameArt art, BattleSceneOptions? options = null)
+    public static BattleScene Build(Transform battleRoot, GameArt art, BattleSceneOptions? options = null, GameSounds? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(battleRoot);
         ArgumentNullException.ThrowIfNull(art);
         options ??= new BattleSceneOptions();
+        sounds ??= GameSounds.Instance;
 
         HandItemTemplates.Register(art);
         MonsterTemplates.Register(art);
@@ -34,8 +35,8 @@ public static class BattleSceneBuilder
 
         var soundObject = new GameObject("SoundManager", battleRoot);
         var sound = soundObject.AddComponent<SoundManager>();
-        var sounds = new GameObject("SoundRegister", soundObject.Transform).AddComponent<SoundRegister>();
-        BattleSounds.Fill(sounds);
+        var soundRegister = new GameObject("SoundRegister", soundObject.Transform).AddComponent<SoundRegister>();
+        BattleSounds.Fill(soundRegister, sounds);
 
         var parallax = new GameObject("ParallaxManager", battleRoot).AddComponent<ParallaxManager>();
         var bg = new GameObject("Background", battleRoot).AddComponent<BgManager>();
@@ -51,7 +52,7 @@ public static class BattleSceneBuilder
         var director = new GameObject("GameManager", battleRoot).AddComponent<GameManager>();
         director.transform_spawn_enemies = enemySpawn;
         director.transform_spawn_player = playerSpawn;
-        director.playerPrefab = options.HeroTemplate ?? HeroTemplate.Create(art);
-        return new BattleScene(director, bg, parallax, pool, register, sound, sounds, bundle, enemySpawn, playerSpawn);
+        director.playerPrefab = options.HeroTemplate ?? HeroTemplate.Create(art, sounds.Footsteps);
+        return new BattleScene(director, bg, parallax, pool, register, sound, soundRegister, bundle, enemySpawn, playerSpawn);
     }
 }

@@ -6,6 +6,8 @@ namespace Runehold.Content;
 /// <summary>The weapons and shields shown in the hero's hands, one template per level, from the item icons.</summary>
 public static class HandItemTemplates
 {
+    public const string HeldPrefix = "held_";
+
     public static void Register(GameArt art, int weaponLevels = 30, int shieldLevels = 16)
     {
         ArgumentNullException.ThrowIfNull(art);
@@ -24,9 +26,10 @@ public static class HandItemTemplates
     {
         var go = new GameObject(sprite, parent);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = art.GetSprite(sprite);
+        // A plain held drawing when the art has one, else the item's icon card.
+        r.Sprite = art.GetSprite(HeldPrefix + sprite) ?? art.GetSprite(sprite);
         r.SortingOrder = BattleLayout.OrderHeld;
-        r.DrawSize = new Vector2(0.7f, 0.7f);
+        r.DrawSize = new Vector2(0.55f, 0.55f);
         return go;
     });
 }

@@ -24,8 +24,8 @@ public static class HeroTemplate
         var player = root.AddComponent<Player>();
         var area = root.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
-        area.Size = new Vector2(1.1f, 2f);
-        area.Offset = new Vector2(0.35f, 1f);
+        area.Size = new Vector2(1.3f, 2f);
+        area.Offset = new Vector2(0.5f, 1f);
 
         var body = new GameObject("Body", root.Transform);
         var renderer = body.AddComponent<SpriteRenderer>();

@@ -38,7 +38,7 @@ public static class MonsterTemplates
         var size = frameSize / GameArt.PixelsPerUnit;
         var area = root.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
-        area.Size = new Vector2(size * 0.45f, size * 0.6f);
+        area.Size = new Vector2(size * 0.75f, size * 0.6f);
         area.Offset = new Vector2(0f, size * 0.3f);
 
         var body = new GameObject("Body", root.Transform);

@@ -1,10 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using Kestrun;
 
 namespace Runehold;
 
-/// <summary>The idle particles of a background (dust, embers, drips): they play for a while, pause for a while, and again.</summary>
+/// <summary>
+/// The idle particles of a background (dust, embers, drips): while enabled they play for a while, pause for
+/// a while, and again. The play and pause times are kept by a timer in the frame step, so the loop allocates
+/// nothing while the battle runs.
+/// </summary>
 public sealed class BGVfx : Behaviour
 {
     /// <summary>Seconds the particles play: a uniform time in [x, y].</summary>
@@ -15,37 +18,55 @@ public sealed class BGVfx : Behaviour
     public List<ParticleEmitter> particle = [];
     public bool isEnabled;
 
-    private Routine? handle;
+    private bool is_playing;
+    private double next_switch;
+
+    /// <summary>True while the particles play (false during the pause).</summary>
+    public bool IsPlaying => isEnabled && is_playing;
 
     protected override void OnEnable()
     {
         isEnabled = true;
-        handle = StartRoutine(Loop());
+        StartPlaying();
     }
 
     protected override void OnDisable()
     {
         isEnabled = false;
-        StopRoutine(handle);
-        handle = null;
+        is_playing = false;
     }
 
-    private IEnumerator Loop()
+    protected override void Update()
     {
-        while (isEnabled)
+        if (!isEnabled || Time.GameTimeAsDouble < next_switch)
         {
-            foreach (var p in particle)
-            {
-                p.Alive()?.Play();
-            }
+            return;
+        }
 
-            yield return Wait.Seconds(GameRandom.Range(duration.X, duration.Y));
+        if (is_playing)
+        {
             foreach (var p in particle)
             {
                 p.Alive()?.Stop();
             }
 
-            yield return Wait.Seconds(GameRandom.Range(randomTimePlay.X, randomTimePlay.Y));
+            is_playing = false;
+            next_switch = Time.GameTimeAsDouble + GameRandom.Range(randomTimePlay.X, randomTimePlay.Y);
         }
+        else
+        {
+            StartPlaying();
+        }
+    }
+
+    private void StartPlaying()
+    {
+        foreach (var p in particle)
+        {
+            p.Alive()?.Play();
+        }
+
+        is_playing = true;
+        next_switch = Time.GameTimeAsDouble + GameRandom.Range(duration.X, duration.Y);
     }
 }

@@ -105,11 +105,18 @@ public sealed partial class GameManager
         }
 
         isWaitingToFillEnemy = true;
+        LoadNextMonster();
+    }
+
+    /// <summary>Starts loading the boss (when called) or a normal monster at the spawn point.</summary>
+    /// <remarks>Kept apart from the spawn step so that the step, run every frame, never makes the loader's closure.</remarks>
+    private void LoadNextMonster()
+    {
         var spawn = transform_spawn_enemies ?? Transform;
+        var generation = load_generation;
         if (is_enabled_release_boss)
         {
             var level = UserData.Instance.level_process;
-            var generation = load_generation;
             AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetBossData(level), generation));
             SoundManagerExtension.PlayAudioSound(AudioEnums.SoundId.Fx_Notice_Boss);
             MessageExtension.EnableWarningBoss();
@@ -117,7 +124,6 @@ public sealed partial class GameManager
         }
         else
         {
-            var generation = load_generation;
             AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetEnemyData(), generation));
         }
     }

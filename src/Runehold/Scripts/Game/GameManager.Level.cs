@@ -1,4 +1,5 @@
 using System.Collections;
+using Gloamkeep.Online;
 using Kestrun;
 
 namespace Runehold;
@@ -43,7 +44,7 @@ public sealed partial class GameManager
         }
 
         SaveGame.Save();
-        CloudSaveRequests.SaveNow(CloudSaveReasonLevel);
+        GoogleSdkRuntime.SaveCloudSaveNow(CloudSaveReasonLevel);
         if (BgManager.Instance.Alive() is { } bg && bg.IsLoadReady(user.level_process))
         {
             StartRoutine(ChangeBackground());

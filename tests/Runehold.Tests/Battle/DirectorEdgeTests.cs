@@ -1,0 +1,95 @@
+using Kestrun;
+using Runehold.Content;
+using Runehold.Tests.Support;
+
+namespace Runehold.Tests.Battle;
+
+/// <summary>The director when things are missing, and the background change with a restart in the middle of it.</summary>
+public sealed class DirectorEdgeTests
+{
+    [Fact]
+    public void Monster_references_that_cannot_load_leave_the_director_waiting_without_errors()
+    {
+        using var run = TimingTests.WaitingRun();
+        run.Host.StepSeconds(30);
+        Assert.True(run.Director.isWaitingToFillEnemy);
+        Assert.Null(run.Director.enemy);
+        Assert.False(run.Director.is_fill_enemy);
+        Assert.NotNull(run.Hero);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
+    public void A_hero_template_that_makes_no_hero_logs_the_error_and_nothing_runs()
+    {
+        using var log = new LogCapture();
+        var empty = new ObjectTemplate("Nothing", parent => new GameObject("Nothing", parent));
+        using var run = new BattleRun(options: new BattleSceneOptions { HeroTemplate = empty });
+        run.Host.StepSeconds(5);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Can not find player!!!");
+        Assert.Null(run.Hero);
+        Assert.False(run.Director.is_ready);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
+    public void The_background_changes_on_reaching_level_ten_behind_the_black_screen_and_next_at_twenty()
+    {
+        using var run = new BattleRun(player: p => p.level_process = 9);
+        var bg = run.Scene.Background;
+        Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
+        var first = bg.Transform.GetChild(0).GameObject;
+
+        run.Director.UpdateNextLevelProcess();
+        Assert.Equal(10, UserData.Instance.level_process);
+        Assert.False(run.Director.is_ready, "the world stops while the background changes");
+        Assert.True(run.Host.StepUntil(() => run.Director.is_ready, 120));
+        Assert.Equal((1, 10), (bg.indexBg, bg.lastLevel));
+        Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
+        run.Host.Step();
+        Assert.False(first.IsAlive);
+        Assert.Equal(1, bg.Transform.ChildCount);
+        Assert.Equal("Background_" + BackgroundArt.Themes[1].Name, bg.Transform.GetChild(0).Name);
+
+        for (var level = 11; level < 20; level++)
+        {
+            run.Director.UpdateNextLevelProcess();
+            Assert.True(run.Director.is_ready);
+        }
+
+        run.Director.UpdateNextLevelProcess();
+        Assert.False(run.Director.is_ready);
+        Assert.True(run.Host.StepUntil(() => run.Director.is_ready, 120));
+        Assert.Equal((2, 20), (bg.indexBg, bg.lastLevel));
+    }
+
+    [Fact]
+    public void Without_a_game_ui_the_background_stays_and_a_death_does_not_restart()
+    {
+        using var run = new BattleRun(player: p => p.level_process = 9, withUi: false);
+        run.Host.Step(5);
+        run.Director.UpdateNextLevelProcess();
+        Assert.True(run.Director.is_ready);
+        run.Director.RefreshGame(true);
+        run.Host.StepSeconds(3);
+        Assert.Equal(0, run.Scene.Background.indexBg);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
+    public void A_restart_during_the_background_change_stops_the_change_and_the_battle_goes_on()
+    {
+        using var run = new BattleRun(player: p => p.level_process = 9);
+        run.Host.Step(5);
+        var hero = run.Hero;
+        run.Director.UpdateNextLevelProcess();
+        run.Host.Step(3);
+        run.Director.RefreshGame(false);
+        Assert.True(run.Host.StepUntil(() => run.Hero != hero && run.Director.is_ready, 120));
+        Assert.True(run.StepUntilMonsterOnField(boss: false));
+        run.Host.StepSeconds(2);
+        Assert.Equal(1, run.Scene.Background.Transform.ChildCount);
+        Assert.Equal(10, UserData.Instance.level_process);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+}
