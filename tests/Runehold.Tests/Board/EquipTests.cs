@@ -194,6 +194,24 @@ public sealed class EquipTests
     }
 
     [Fact]
+    public void Escape_closes_the_information_panel_when_no_dialog_is_open()
+    {
+        using var board = new BoardHarness(u => u.armor = [2]);
+        board.Inv.SwitchTab(TabInventoryId.Armor);
+        board.Inv.armor[0].SetPosition(Left);
+        board.Tap(Left);
+        board.Host.Step(10);
+        Assert.True(board.Board.Messages.IsEnabledInformation());
+        Assert.Equal("40", board.Board.Messages.text_hp!.Value);
+
+        Input.FeedKey(KeyCode.Escape, true);
+        board.Host.Step();
+        Input.FeedKey(KeyCode.Escape, false);
+
+        Assert.False(board.Board.Messages.IsEnabledInformation());
+    }
+
+    [Fact]
     public void Escape_closes_the_open_dialog()
     {
         using var board = new BoardHarness();
