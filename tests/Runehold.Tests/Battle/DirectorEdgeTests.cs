@@ -92,4 +92,32 @@ public sealed class DirectorEdgeTests
         Assert.Equal(10, UserData.Instance.level_process);
         Assert.Equal(0, run.Host.Core.ErrorCount);
     }
+
+    [Fact]
+    public void Without_an_effects_pool_nothing_is_shown_and_kills_still_count_and_pay()
+    {
+        using var run = new BattleRun(seed: 8, player: p => p.weapon_equipment_char_level = 8);
+        var arrived = 0;
+        ActionExtension.RegisterActionEvent(ActionEnums.ActionID.AddCoinUI, _ => arrived++);
+        EngineObject.Destroy(run.Scene.EffectsPool.GameObject);
+        var watch = new KillWatch(run);
+        Assert.True(watch.StepUntil(() => watch.NormalKills >= 5));
+        Assert.True(UserData.Instance.Coin > 0, "the gold is credited when the monster dies");
+        Assert.Equal(0, arrived);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
+    public void A_fallen_hero_touched_by_the_next_monster_does_not_attack_it()
+    {
+        using var run = new BattleRun(seed: 9);
+        Assert.True(run.StepUntilMonsterOnField(boss: false));
+        var hero = run.Hero!;
+        var monster = run.Monster!;
+        Assert.True(run.Host.StepUntil(() => monster.GetPosition().X < hero.Transform.Position.X + 3.5f, 600));
+        hero.DoHit(1_000_000);
+        Assert.True(run.Host.StepUntil(() => hero.GetTargetEnemy() == monster, 60));
+        run.Host.Step(5);
+        Assert.IsType<PlayerDie>(hero.player_state!.GetCurrentState());
+    }
 }

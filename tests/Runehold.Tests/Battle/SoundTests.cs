@@ -107,5 +107,19 @@ public sealed class SoundTests : IDisposable
         Assert.Single(Device.History);
     }
 
+    [Fact]
+    public void Going_to_the_background_fades_both_channels_out_and_coming_back_fades_them_to_the_settings()
+    {
+        Contains.SoundMount = 0.8f;
+        Contains.MusicMount = 0.6f;
+        host.SetPaused(true);
+        host.StepSeconds(0.6);
+        Assert.Equal((0f, 0f), (sound._SoundAudioSource!.Volume, sound._MusicAudioSource!.Volume));
+        host.SetPaused(false);
+        host.StepSeconds(0.6);
+        Assert.Equal(0.8f, sound._SoundAudioSource.Volume, 3);
+        Assert.Equal(0.6f, sound._MusicAudioSource.Volume, 3);
+    }
+
     private static AudioClip Clip(string name) => new(name, new float[4410]);
 }

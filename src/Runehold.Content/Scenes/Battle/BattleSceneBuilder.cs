@@ -6,10 +6,36 @@ namespace Runehold.Content;
 /// Lays out the battle of the game scene under one root: the effects pool, the sound manager with its
 /// clips, the parallax follower, the background manager, the spawn points and, last, the battle director
 /// (which starts the battle as it wakes). Call it from the game scene's builder after the game-data
-/// manager (<see cref="AppManager"/>) has been created, so that it wakes first.
+/// manager (<see cref="AppManager"/>) and the game UI (<see cref="BoardSceneBuilder"/>) have been created, so
+/// that they wake first and the director finds the play bar when it starts the battle.
 /// </summary>
 public static class BattleSceneBuilder
 {
+    /// <summary>Height of the ground line above the bottom of the battle view, in world units.</summary>
+    public const float GroundAboveViewBottom = -BattleLayout.BackgroundBottom;
+
+    /// <summary>
+    /// Builds the battle in the battle band of the screen (<see cref="ScreenLayout.BattleView"/>) as the
+    /// <paramref name="camera"/> shows it, with the shared art and sounds.
+    /// </summary>
+    public static BattleScene Build(Camera camera, BattleSceneOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var root = new GameObject("Battle");
+        root.Transform.Position = GroundInView(camera);
+        return Build(root.Transform, GameArt.Instance, options);
+    }
+
+    /// <summary>Where the ground line of the battle view is in the world, centred under the camera.</summary>
+    public static System.Numerics.Vector2 GroundInView(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var centre = camera.Transform.Position;
+        var top = centre.Y + camera.OrthographicSize;
+        var bottom = top - (ScreenLayout.BattleView.Bottom / ScreenLayout.Height * camera.WorldHeight);
+        return new System.Numerics.Vector2(centre.X, bottom + GroundAboveViewBottom);
+    }
+
     public static BattleScene Build(Transform battleRoot, GameArt art, BattleSceneOptions? options = null, GameSounds? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(battleRoot);

@@ -145,7 +145,9 @@ public sealed partial class Player : Behaviour, ITriggerHandler
         }
 
         UpdateHpBar(Time.DeltaTime);
-        if (is_waiting_enemy && enemy is not null)
+
+        // A fallen hero waits for the restart; a monster touching it then is no target to attack.
+        if (is_waiting_enemy && enemy is not null && !IsEmptyHp())
         {
             SwitchState(PlayerState.ATTACK);
             is_waiting_enemy = false;
