@@ -54,6 +54,11 @@ internal static class DesktopLauncher
         host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
+        if (options.Autoplay)
+        {
+            Autoplay.Attach(host);
+        }
+
         var limit = options.Frames ?? int.MaxValue;
         while (host.IsRunning && host.Frames < limit && !cancel.Requested)
         {
@@ -69,7 +74,8 @@ internal static class DesktopLauncher
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = "Runehold" });
+            // With the bot playing, the real mouse must not fight it for the pointer.
+            host = new RaylibHost(new RaylibHostOptions { Title = "Runehold", FeedMouse = !options.Autoplay });
         }
         catch (InvalidOperationException e)
         {
@@ -81,6 +87,11 @@ internal static class DesktopLauncher
         {
             host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
             host.Start(RuneholdGame.LaunchScene);
+            if (options.Autoplay)
+            {
+                Autoplay.Attach(host);
+            }
+
             host.Run(options.Frames, options.Screenshot);
         }
 

@@ -15,6 +15,7 @@ internal sealed record DesktopOptions
           --frames N          quit cleanly after N frames
           --screenshot FILE   write the last frame as PNG before quitting (window mode)
           --seed N            seed the shared random generator
+          --autoplay          a bot plays through the pointer, as a player would (soak runs, demos)
           --offline           run without a game server
           --server URL        use the game server at URL instead of the embedded one
                               (app id and secret from RUNEHOLD_APP_ID and RUNEHOLD_APP_SECRET)
@@ -32,6 +33,8 @@ internal sealed record DesktopOptions
     public int? Seed { get; init; }
 
     public bool Offline { get; init; }
+
+    public bool Autoplay { get; init; }
 
     public string? Server { get; init; }
 
@@ -73,6 +76,7 @@ internal sealed record DesktopOptions
                     "--screenshot" => o with { Screenshot = Value() },
                     "--seed" => o with { Seed = Number() },
                     "--offline" => o with { Offline = true },
+                    "--autoplay" => o with { Autoplay = true },
                     "--server" => o with { Server = Value() },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'. See --help."),
