@@ -25,18 +25,9 @@ public sealed partial class RaylibHost
 
     private void FeedInput()
     {
-        // The mouse is the primary touch, mapped from the window into the game's pixels.
-        var at = Viewport.ToLogical(Rl.GetMousePosition());
-        var pressed = Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
-        var released = Rl.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
-        if (pressed && released)
+        if (options.FeedMouse)
         {
-            Input.FeedPointer(at, pressed: true);
-            Input.FeedPointer(at, pressed: false);
-        }
-        else
-        {
-            Input.FeedPointer(at, pressed || (!released && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left)));
+            FeedMouse();
         }
 
         var wheel = Rl.GetMouseWheelMove();
@@ -45,13 +36,35 @@ public sealed partial class RaylibHost
             Input.FeedScroll(wheel);
         }
 
-        foreach (var (code, key) in Keys)
+        // Raylib's queue of pressed keys keeps a press even when the key was let go within the same frame.
+        var alt = Rl.IsKeyDown(RlKey.LeftAlt) || Rl.IsKeyDown(RlKey.RightAlt);
+        var ctrl = Rl.IsKeyDown(RlKey.LeftControl) || Rl.IsKeyDown(RlKey.RightControl);
+        for (var k = (RlKey)Rl.GetKeyPressed(); k != RlKey.Null; k = (RlKey)Rl.GetKeyPressed())
         {
-            if (Rl.IsKeyPressed(key))
+            if (k == RlKey.F11 || (alt && k is RlKey.Enter or RlKey.KpEnter))
+            {
+                ToggleFullscreen();
+            }
+            else if (ctrl && k == RlKey.V)
+            {
+                // Pasting a gift code is easier than typing it.
+                Paste();
+            }
+
+            var code = Map(k);
+            if (code != KeyCode.None)
             {
                 Input.FeedKey(code, down: true);
+                if (!Rl.IsKeyDown(k))
+                {
+                    Input.FeedKey(code, down: false);
+                }
             }
-            else if (code == KeyCode.Backspace && Rl.IsKeyPressedRepeat(key))
+        }
+
+        foreach (var (code, key) in Keys)
+        {
+            if (code == KeyCode.Backspace && Rl.IsKeyPressedRepeat(key))
             {
                 // Holding Backspace keeps deleting, as in any text field.
                 Input.FeedKey(code, down: false);
@@ -76,20 +89,44 @@ public sealed partial class RaylibHost
             }
         }
 
-        var ctrl = Rl.IsKeyDown(RlKey.LeftControl) || Rl.IsKeyDown(RlKey.RightControl);
-        if (ctrl && Rl.IsKeyPressed(RlKey.V))
+    }
+
+    private static void Paste()
+    {
+        var clip = Rl.GetClipboardText_();
+        if (!string.IsNullOrEmpty(clip))
         {
-            var clip = Rl.GetClipboardText_();
-            if (!string.IsNullOrEmpty(clip))
+            Input.FeedText(clip);
+        }
+    }
+
+    private static KeyCode Map(RlKey key)
+    {
+        foreach (var (code, k) in Keys)
+        {
+            if (k == key)
             {
-                Input.FeedText(clip);
+                return code;
             }
         }
 
-        var alt = Rl.IsKeyDown(RlKey.LeftAlt) || Rl.IsKeyDown(RlKey.RightAlt);
-        if (Rl.IsKeyPressed(RlKey.F11) || (alt && (Rl.IsKeyPressed(RlKey.Enter) || Rl.IsKeyPressed(RlKey.KpEnter))))
+        return KeyCode.None;
+    }
+
+    private void FeedMouse()
+    {
+        // The mouse is the primary touch, mapped from the window into the game's pixels.
+        var at = Viewport.ToLogical(Rl.GetMousePosition());
+        var pressed = Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        var released = Rl.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
+        if (pressed && released)
         {
-            ToggleFullscreen();
+            Input.FeedPointer(at, pressed: true);
+            Input.FeedPointer(at, pressed: false);
+        }
+        else
+        {
+            Input.FeedPointer(at, pressed || (!released && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left)));
         }
     }
 }

@@ -6,8 +6,7 @@ namespace Kestrun.Raylib;
 /// <summary>The window itself: opening, fullscreen, focus and the placement kept between runs.</summary>
 public sealed partial class RaylibHost
 {
-    private bool focused = true;
-    private bool hadFocus;
+    private readonly FocusWatcher focus = new();
     private bool fullscreen;
     private WindowPlacement windowed;
 
@@ -94,12 +93,9 @@ public sealed partial class RaylibHost
             RememberWindowed();
         }
 
-        var nowFocused = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
-        hadFocus |= nowFocused;
-        if (nowFocused != focused && hadFocus)
+        if (focus.Update(Rl.IsWindowFocused(), Rl.IsWindowMinimized()) is { } paused)
         {
-            focused = nowFocused;
-            SetPaused(!nowFocused);
+            SetPaused(paused);
         }
     }
 

@@ -28,6 +28,7 @@ public sealed partial class RaylibHost : GameHost
     private readonly Font? previousDefaultFont;
     private RlRenderTexture target;
     private bool windowOpen;
+    private readonly IAudioDevice audio;
 
     /// <summary>Opens the window (throws <see cref="InvalidOperationException"/> when no display can be opened).</summary>
     public RaylibHost(RaylibHostOptions? options = null)
@@ -48,6 +49,10 @@ public sealed partial class RaylibHost : GameHost
         Font.Default = new Font("DejaVu Sans", fonts) { BackendHandle = fonts };
         Screen.SetSize(this.options.LogicalWidth, this.options.LogicalHeight);
         Application.IsHeadless = false;
+
+        // Real sound in the window; a machine without an audio device plays silently.
+        audio = RaylibAudioDevice.CreateOrSilent();
+        AudioSystem.Of(Core).Device = audio;
     }
 
     public RaylibHostOptions Options => options;
@@ -141,6 +146,7 @@ public sealed partial class RaylibHost : GameHost
         }
 
         windowOpen = false;
+        audio.Dispose();
         Rl.UnloadRenderTexture(target);
         textures.Dispose();
         shader.Dispose();

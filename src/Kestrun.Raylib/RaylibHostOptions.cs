@@ -25,4 +25,7 @@ public sealed class RaylibHostOptions
     public bool RememberPlacement { get; set; } = true;
 
     public bool Resizable { get; set; } = true;
+
+    /// <summary>Feeds the mouse as the primary pointer; off when a script drives the pointer (a demo bot).</summary>
+    public bool FeedMouse { get; set; } = true;
 }

@@ -40,6 +40,9 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
                 case TextRenderer text when text.Text.Length > 0:
                     DrawText(text, camera);
                     break;
+                case ParticleEmitter emitter when emitter.ParticleCount > 0:
+                    DrawParticles(emitter, camera);
+                    break;
             }
         }
     }
@@ -78,6 +81,36 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
         if (useShader)
         {
             SpriteShader.End();
+        }
+    }
+
+    /// <summary>Each particle as a quad of its size and colour, textured with the emitter's sprite when it has one.</summary>
+    private void DrawParticles(ParticleEmitter emitter, Camera camera)
+    {
+        var ppu = camera.PixelsPerWorldUnit;
+        var tint = emitter.Color;
+        var sprite = emitter.Sprite;
+        var handle = sprite is null ? default : textures.Get(sprite.Texture);
+        foreach (ref readonly var p in emitter.Particles)
+        {
+            var size = p.Size * ppu;
+            if (size <= 0.5f)
+            {
+                continue;
+            }
+
+            var at = camera.WorldToScreen(emitter.WorldPosition(p));
+            var color = (p.Color * tint).ToRl();
+            var dest = new RlRectangle(at.X - (size / 2f), at.Y - (size / 2f), size, size);
+            if (sprite is null)
+            {
+                Rl.DrawRectangleRec(dest, color);
+            }
+            else
+            {
+                var src = sprite.PixelRect;
+                Rl.DrawTexturePro(handle, new RlRectangle(src.X, src.Y, src.Width, src.Height), dest, Vector2.Zero, 0f, color);
+            }
         }
     }
 

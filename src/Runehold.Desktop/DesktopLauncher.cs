@@ -1,4 +1,5 @@
 using Kestrun;
+using Kestrun.Raylib;
 using Runehold.Content;
 
 namespace Runehold.Desktop;
@@ -65,8 +66,25 @@ internal static class DesktopLauncher
 
     private static int RunWindow(DesktopOptions options, OnlineSetup? online)
     {
-        Console.Error.WriteLine("The window backend is not available in this build; run with --headless.");
-        return ExitFailure;
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(new RaylibHostOptions { Title = "Runehold" });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Runehold cannot open its window: {e.Message} (use --headless to run without one).");
+            return ExitFailure;
+        }
+
+        using (host)
+        {
+            host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+            host.Start(RuneholdGame.LaunchScene);
+            host.Run(options.Frames, options.Screenshot);
+        }
+
+        return 0;
     }
 
     private static void LogSceneEntries(EngineCore core)

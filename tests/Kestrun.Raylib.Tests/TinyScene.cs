@@ -36,6 +36,40 @@ internal static class TinyScene
         image.Type = ImageType.Filled;
         image.FillAmount = 0.5f;
 
+        // A sliced panel (light frame, dark middle) and a radial fill showing three quarters, from the top.
+        var frame = new Texture2D("Frame", 12, 12);
+        for (var y = 0; y < 12; y++)
+        {
+            for (var x = 0; x < 12; x++)
+            {
+                var edge = x < 3 || y < 3 || x >= 9 || y >= 9;
+                frame.SetPixel(x, y, edge ? Color32.FromRgb(0xC8B070) : Color32.FromRgb(0x302818));
+            }
+        }
+
+        frame.Apply();
+        var panel = GameObject.CreateUI("Panel", canvasGo.Transform);
+        panel.RectTransform!.Place(Vector2.Zero, new Vector2(600, 1350), new Vector2(400, 200));
+        var sliced = panel.AddComponent<Image>();
+        sliced.Sprite = Kestrun.Sprite.FromTexture(frame, 100, new Vector4(3, 3, 3, 3));
+        sliced.Type = ImageType.Sliced;
+        sliced.PixelsPerUnitMultiplier = 0.25f;
+        var dial = GameObject.CreateUI("Dial", canvasGo.Transform);
+        dial.RectTransform!.Place(Vector2.Zero, new Vector2(100, 1000), new Vector2(200, 200));
+        var radial = dial.AddComponent<Image>();
+        radial.Color = new Color(1, 0.5f, 0);
+        radial.Type = ImageType.Filled;
+        radial.FillMethod = FillMethod.Radial360;
+        radial.FillOrigin = 2;
+        radial.FillAmount = 0.75f;
+
+        var damage = new GameObject("Damage");
+        damage.Transform.Position = new Vector2(2, 0);
+        var number = damage.AddComponent<TextRenderer>();
+        number.Text = "-42";
+        number.FontSize = 1.2f;
+        number.Color = new Color(1, 0.2f, 0.2f);
+
         var label = GameObject.CreateUI("Label", canvasGo.Transform);
         label.RectTransform!.Place(Vector2.Zero, new Vector2(100, 1600), new Vector2(900, 120));
         var text = label.AddComponent<Text>();

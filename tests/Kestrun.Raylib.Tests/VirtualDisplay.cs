@@ -4,14 +4,17 @@ using System.Runtime.InteropServices;
 namespace Kestrun.Raylib.Tests;
 
 /// <summary>
-/// A display for window tests: the one in DISPLAY when set, otherwise an Xvfb server started here on a
-/// free display number (and stopped when the test process ends).
+/// A display for window tests: the one in DISPLAY when set, otherwise an Xvfb server started here.
+/// Xvfb picks a free display number itself (-displayfd) and ends when its last client leaves
+/// (-terminate); this process holds one connection open for its whole life, so the server goes away
+/// with the test process even if that process dies, and leaves no lock files behind.
 /// </summary>
 internal static partial class VirtualDisplay
 {
+    private const int SigTerm = 15;
     private static readonly object Gate = new();
-    private static Process? server;
     private static bool ready;
+    private static IntPtr keeper;
 
     /// <summary>Whether a display exists or can be made; <paramref name="reason"/> says why not.</summary>
     public static bool CanProvide(out string reason)
@@ -44,50 +47,49 @@ internal static partial class VirtualDisplay
             }
 
             var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed.");
-            var number = Enumerable.Range(91, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-            var info = new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+            var info = new ProcessStartInfo(xvfb, "-displayfd 1 -terminate -screen 0 1280x1024x24 -nolisten tcp")
             {
                 UseShellExecute = false,
-                RedirectStandardError = true,
                 RedirectStandardOutput = true,
+                RedirectStandardError = true,
             };
-            server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
+            var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginOutputReadLine();
-            var started = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                if (server.HasExited || started.Elapsed > TimeSpan.FromSeconds(10))
-                {
-                    throw new InvalidOperationException("Xvfb did not come up.");
-                }
 
-                Thread.Sleep(20);
+            // Xvfb writes the display number it took once it accepts connections.
+            var line = server.StandardOutput.ReadLine();
+            if (line is null || !int.TryParse(line.Trim(), out var number))
+            {
+                throw new InvalidOperationException("Xvfb did not report a display.");
             }
 
-            // GLFW reads the process environment of the C library, not .NET's copy.
+            // GLFW reads the C library's environment, not .NET's copy.
             var display = ":" + number;
             _ = SetEnv("DISPLAY", display, 1);
             Environment.SetEnvironmentVariable("DISPLAY", display);
-            var own = server;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(own);
+            keeper = XOpenDisplay(display);
+            var pid = server.Id;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => _ = Kill(pid, SigTerm);
             ready = true;
         }
     }
 
-    private static void Stop(Process p)
+    /// <summary>An X connection of this process (for faking pointer and key events), opened on first use.</summary>
+    public static IntPtr Connection
     {
-        try
+        get
         {
-            if (!p.HasExited)
+            Ensure();
+            lock (Gate)
             {
-                p.Kill();
+                if (keeper == IntPtr.Zero)
+                {
+                    keeper = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? ":0");
+                }
+
+                return keeper;
             }
-        }
-        catch (InvalidOperationException)
-        {
         }
     }
 
@@ -107,4 +109,10 @@ internal static partial class VirtualDisplay
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 }

@@ -46,8 +46,21 @@ public class WindowTests
             AssertBackground(shot, 130 + 225, 725);
             AssertBackground(shot, 130 + 200, 960 / 2);
 
+            // The nine-slice keeps 12-unit borders (3 pixels × 4) around a dark middle.
+            AssertPixel(shot, 130 + 303, 678, 0xC8, 0xB0, 0x70);
+            AssertPixel(shot, 130 + 400, 725, 0x30, 0x28, 0x18);
+
+            // Three quarters of the dial sweep clockwise from the top: the top-left quarter stays empty.
+            AssertPixel(shot, 130 + 125, 525, 255, 128, 0);
+            AssertPixel(shot, 130 + 75, 575, 255, 128, 0);
+            AssertBackground(shot, 130 + 75, 525);
+
+            // The floating number in the world, around game pixel (740, 960).
+            var (_, _, _, red) = CountText(shot, 130 + 330, 450, 130 + 410, 510);
+            Assert.True(red > 50, $"red number pixels: {red}");
+
             // The text's line: bright glyphs and dark outline pixels both appear where it is drawn.
-            var (bright, dark, gold) = CountText(shot, 130 + 50, 800, 130 + 500, 860);
+            var (bright, dark, gold, _) = CountText(shot, 130 + 50, 800, 130 + 500, 860);
             Assert.True(bright > 100, $"white glyph pixels: {bright}");
             Assert.True(dark > 100, $"outline pixels: {dark}");
             Assert.True(gold > 20, $"gold pixels: {gold}");
@@ -55,6 +68,79 @@ public class WindowTests
         finally
         {
             Rl.UnloadImage(shot);
+        }
+    }
+
+    [WindowFact]
+    public void Steady_window_frames_allocate_nothing()
+    {
+        using var host = OpenTiny(540, 960);
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.True(host.RunFrame());
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            host.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(80, host.FramesDrawn);
+    }
+
+    [WindowFact]
+    public void A_texture_changed_by_the_game_is_uploaded_again()
+    {
+        var png = TempPng("reupload.png");
+        using (var host = OpenTiny(540, 960))
+        {
+            host.RunFrame();
+            var sprite = EngineObject.FindObjectsByType<SpriteRenderer>().Find(r => r.Name == "Red")!;
+            Array.Fill(sprite.Sprite!.Texture.Pixels, Color32.FromRgb(0x00FFFF));
+            sprite.Sprite.Texture.Apply();
+            host.TakeScreenshot(png);
+            host.RunFrame();
+        }
+
+        var shot = Rl.LoadImage(png);
+        try
+        {
+            AssertPixel(shot, 270, 280, 0, 255, 255);
+        }
+        finally
+        {
+            Rl.UnloadImage(shot);
+        }
+    }
+
+    [WindowFact]
+    public void The_window_reopens_at_the_size_it_was_left_at()
+    {
+        VirtualDisplay.Ensure();
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
+        Preferences.Reload();
+        var options = new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = true };
+        using (var host = new RaylibHost(options))
+        {
+            host.Configure(_ => SceneManager.Register(TinyScene.Name, TinyScene.Build));
+            host.Start(TinyScene.Name);
+            host.RunFrame();
+            Rl.SetWindowSize(600, 800);
+            for (var i = 0; i < 5; i++)
+            {
+                host.RunFrame();
+            }
+        }
+
+        // The preferences were written on quit; a new run reads them from the file.
+        Preferences.Reload();
+        Assert.Equal(600, Preferences.GetInt(WindowPlacement.KeyWidth));
+        using (var host = new RaylibHost(options))
+        {
+            Assert.Equal(600, Rl.GetScreenWidth());
+            Assert.Equal(800, Rl.GetScreenHeight());
         }
     }
 
@@ -93,9 +179,9 @@ public class WindowTests
         AssertPixel(image, x, y, bg.R, bg.G, bg.B);
     }
 
-    private static (int Bright, int Dark, int Gold) CountText(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
+    private static (int Bright, int Dark, int Gold, int Red) CountText(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
     {
-        int bright = 0, dark = 0, gold = 0;
+        int bright = 0, dark = 0, gold = 0, red = 0;
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
@@ -113,10 +199,14 @@ public class WindowTests
                 {
                     gold++;
                 }
+                else if (c.R > 200 && c.G < 90 && c.B < 90)
+                {
+                    red++;
+                }
             }
         }
 
-        return (bright, dark, gold);
+        return (bright, dark, gold, red);
     }
 
     private sealed class QuitAfter : Behaviour

@@ -18,12 +18,14 @@ public sealed class EngineCore
     private readonly List<Behaviour> startScratch = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<IFrameSystem> systems = [];
+    private readonly List<IFrameSystem> pendingSystems = [];
     private readonly List<Action> startupHooks = [];
     private readonly ConcurrentQueue<Action> mainThreadQueue = new();
     private double gameTime;
     private double realTime;
     private float smoothDelta = 1f / 60f;
     private bool started;
+    private bool tickingSystems;
 
     public EngineCore()
     {
@@ -67,6 +69,14 @@ public sealed class EngineCore
 
     public void AddSystem(IFrameSystem system)
     {
+        // A system created while systems tick (say, the first renderer made in a tween's callback) joins
+        // after the current pass, so the list is never changed under the loop that walks it.
+        if (tickingSystems)
+        {
+            pendingSystems.Add(system);
+            return;
+        }
+
         systems.Add(system);
         systems.Sort(static (a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
     }
@@ -75,12 +85,9 @@ public sealed class EngineCore
     public T GetSystem<T>()
         where T : class, IFrameSystem, new()
     {
-        foreach (var s in systems)
+        if (FindSystem<T>() is { } found)
         {
-            if (s is T t)
-            {
-                return t;
-            }
+            return found;
         }
 
         var created = new T();
@@ -92,6 +99,14 @@ public sealed class EngineCore
         where T : class, IFrameSystem
     {
         foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        foreach (var s in pendingSystems)
         {
             if (s is T t)
             {
@@ -373,6 +388,29 @@ public sealed class EngineCore
     }
 
     private void TickSystems(FramePhase phase)
+    {
+        tickingSystems = true;
+        try
+        {
+            TickSystemsOf(phase);
+        }
+        finally
+        {
+            tickingSystems = false;
+        }
+
+        if (pendingSystems.Count > 0)
+        {
+            foreach (var s in pendingSystems)
+            {
+                AddSystem(s);
+            }
+
+            pendingSystems.Clear();
+        }
+    }
+
+    private void TickSystemsOf(FramePhase phase)
     {
         foreach (var s in systems)
         {

@@ -7,7 +7,8 @@ namespace Kestrun;
 internal sealed class Lifecycle(EngineCore core)
 {
     private readonly List<Behaviour> deferredAwake = [];
-    private readonly List<Behaviour> scratch = [];
+    // Waking one object may activate or deactivate another, so each activation walks a list of its own.
+    private readonly Stack<List<Behaviour>> spareLists = new();
     private int buildDepth;
 
     public bool IsBuilding => buildDepth > 0;
@@ -59,7 +60,7 @@ internal sealed class Lifecycle(EngineCore core)
 
     public void Activate(GameObject go)
     {
-        scratch.Clear();
+        var scratch = Rent();
         CollectActive(go, scratch);
         foreach (var b in scratch)
         {
@@ -80,12 +81,12 @@ internal sealed class Lifecycle(EngineCore core)
             }
         }
 
-        scratch.Clear();
+        Return(scratch);
     }
 
     public void Deactivate(GameObject go)
     {
-        scratch.Clear();
+        var scratch = Rent();
         CollectAll(go, scratch);
         foreach (var b in scratch)
         {
@@ -99,7 +100,15 @@ internal sealed class Lifecycle(EngineCore core)
             }
         }
 
-        scratch.Clear();
+        Return(scratch);
+    }
+
+    private List<Behaviour> Rent() => spareLists.Count > 0 ? spareLists.Pop() : [];
+
+    private void Return(List<Behaviour> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     public void CallEnable(Behaviour b)

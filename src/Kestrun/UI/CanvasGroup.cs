@@ -5,7 +5,7 @@ namespace Kestrun;
 /// below (a fade tween targets it), <see cref="Interactable"/> switches the buttons, sliders and fields
 /// below on or off, and <see cref="BlocksRaycasts"/> false lets the pointer pass through the subtree.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IFadeable
 {
     private float alpha = 1f;
 

@@ -4,10 +4,17 @@ namespace Kestrun;
 /// Base of everything a canvas draws (images, texts). <see cref="Color"/> tints it (a fade tween may
 /// target its alpha); <see cref="RaycastTarget"/> makes it catch the pointer for the event system.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IFadeable
 {
     /// <summary>Tint and opacity of the graphic.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's opacity; fade tweens drive it.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = Math.Clamp(value, 0f, 1f) };
+    }
 
     /// <summary>Whether the event system hits this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;

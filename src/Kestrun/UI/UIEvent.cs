@@ -37,7 +37,14 @@ public sealed class UIEvent
             }
             catch (Exception e)
             {
-                EngineCore.Current?.ReportError("A UI listener failed", e);
+                if (EngineCore.Current is { } core)
+                {
+                    core.ReportError("A UI listener failed", e);
+                }
+                else
+                {
+                    Log.Error("A UI listener failed: " + e);
+                }
             }
         }
     }

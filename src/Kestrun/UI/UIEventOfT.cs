@@ -34,7 +34,14 @@ public sealed class UIEvent<T>
             }
             catch (Exception e)
             {
-                EngineCore.Current?.ReportError("A UI listener failed", e);
+                if (EngineCore.Current is { } core)
+                {
+                    core.ReportError("A UI listener failed", e);
+                }
+                else
+                {
+                    Log.Error("A UI listener failed: " + e);
+                }
             }
         }
     }

@@ -24,12 +24,19 @@ public static class LoadingScreenBuilder
         screen._IsPersistent = true;
         screen._CanvasGroup = group;
 
+        var art = GameArt.Instance;
         var backdrop = GameObject.CreateUI("Backdrop", root.Transform);
         backdrop.RectTransform!.StretchToParent();
         UiBuild.Fill(backdrop, Backdrop);
 
-        var glow = UiBuild.Rect("Glow", root.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1400, 900));
-        UiBuild.Fill(glow, new Color(0.35f, 0.16f, 0.10f, 0.35f));
+        // A dimmed crypt wall behind the title, and the hero waiting at the door.
+        var wall = UiBuild.Rect("Wall", root.Transform, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(1920, 1152));
+        UiBuild.Fill(wall, new Color(0.42f, 0.38f, 0.50f, 1f), art.GetSprite("bg_crypt_far")).RaycastTarget = false;
+        var shade = GameObject.CreateUI("Shade", root.Transform);
+        shade.RectTransform!.StretchToParent();
+        UiBuild.Fill(shade, new Color(0.04f, 0.03f, 0.07f, 0.55f)).RaycastTarget = false;
+        var hero = UiBuild.Rect("Hero", root.Transform, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(240, 240));
+        UiBuild.Fill(hero, Color.White, art.GetSprite("hero_idle_0")).RaycastTarget = false;
 
         var title = UiBuild.Rect("Title", root.Transform, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(1000, 200));
         UiBuild.Label(title, "RUNEHOLD", 150, Ember);
@@ -37,10 +44,10 @@ public static class LoadingScreenBuilder
         var tagline = UiBuild.Rect("Tagline", root.Transform, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(1000, 80));
         UiBuild.Label(tagline, "merge the forge, hold the dungeon", 44, Muted);
 
-        var frame = UiBuild.Rect("BarFrame", root.Transform, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(820, 64));
-        UiBuild.Fill(frame, new Color(0.18f, 0.15f, 0.22f));
-        var fill = UiBuild.Rect("BarFill", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(796, 40));
-        var bar = UiBuild.Fill(fill, Ember);
+        var frame = UiBuild.Rect("BarFrame", root.Transform, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(840, 84));
+        UiBuild.Fill(frame, Color.White, art.GetSprite("ui_bar_frame")).Type = ImageType.Sliced;
+        var fill = UiBuild.Rect("BarFill", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 44));
+        var bar = UiBuild.Fill(fill, Color.White, art.GetSprite("ui_bar_fill_gold"));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;

@@ -146,6 +146,36 @@ public class LifecycleTests
         Assert.Contains(silence.Lines, l => l.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_behaviour_that_switches_other_objects_while_it_wakes_does_not_break_the_activation()
+    {
+        using var host = TestScenes.Start();
+        var journal = new List<string>();
+        var other = new GameObject("other");
+        var otherRecorder = other.AddComponent<Recorder>();
+        otherRecorder.Journal = journal;
+        otherRecorder.Label = "other";
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var switcher = new GameObject("switcher", parent.Transform).AddComponent<HidesOnAwake>();
+        switcher.Target = other;
+        var sibling = new GameObject("sibling", parent.Transform).AddComponent<Recorder>();
+        sibling.Journal = journal;
+        sibling.Label = "sibling";
+
+        parent.SetActive(true);
+        Assert.Equal(0, host.Core.ErrorCount);
+        Assert.False(other.ActiveSelf);
+        Assert.Equal(["other.OnDisable", "sibling.Awake", "sibling.OnEnable"], journal.Where(j => !j.StartsWith("other.A", StringComparison.Ordinal) && j != "other.OnEnable"));
+    }
+
+    private sealed class HidesOnAwake : Behaviour
+    {
+        public GameObject? Target { get; set; }
+
+        protected override void Awake() => Target?.SetActive(false);
+    }
+
     private sealed class DestroyOnUpdate : Behaviour
     {
         public GameObject? Target { get; set; }

@@ -165,6 +165,23 @@ public sealed class EquipTests
         Assert.False(messages.transform_ui_information!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.05f, true)]
+    [InlineData(0.3f, false)]
+    public void A_move_shorter_than_a_tenth_of_a_unit_is_still_a_tap(float move, bool panel)
+    {
+        using var board = new BoardHarness(u => u.weapons = [3]);
+        board.Inv.weapons[0].SetPosition(Left);
+
+        board.Press(Left);
+        board.Move(Left + new Vector2(move, 0));
+        board.Release(Left + new Vector2(move, 0));
+        board.Settle();
+        board.Host.Step(10);
+
+        Assert.Equal(panel, board.Board.Messages.IsEnabledInformation());
+    }
+
     [Fact]
     public void While_a_dialog_is_open_touches_on_the_field_are_ignored_but_a_release_closes_the_panel()
     {
@@ -191,6 +208,24 @@ public sealed class EquipTests
         Assert.Single(board.Inv.weapons);
         Assert.False(board.Inv.is_touch_begin);
         Assert.True(board.Inv.is_ready);
+    }
+
+    [Fact]
+    public void Escape_closes_the_information_panel_when_no_dialog_is_open()
+    {
+        using var board = new BoardHarness(u => u.armor = [2]);
+        board.Inv.SwitchTab(TabInventoryId.Armor);
+        board.Inv.armor[0].SetPosition(Left);
+        board.Tap(Left);
+        board.Host.Step(10);
+        Assert.True(board.Board.Messages.IsEnabledInformation());
+        Assert.Equal("40", board.Board.Messages.text_hp!.Value);
+
+        Input.FeedKey(KeyCode.Escape, true);
+        board.Host.Step();
+        Input.FeedKey(KeyCode.Escape, false);
+
+        Assert.False(board.Board.Messages.IsEnabledInformation());
     }
 
     [Fact]

@@ -185,6 +185,51 @@ public sealed class HudTests
         Assert.Equal(0.971875f, go.RectTransform.AnchorMax.Y, 5);
     }
 
+    [Fact]
+    public void Boost_icons_appear_in_the_order_the_boosts_start_and_leave_when_they_end()
+    {
+        using var board = new BoardHarness();
+        var play = board.Board.Play;
+        Contains.value_boost_gold = 0.5f;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshBoost, (int)BoostEnum.BoostId.IncreaseGold);
+        Contains.value_boost_dmg = 2f;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshBoost, (int)BoostEnum.BoostId.IncreaseDamage);
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshBoost, (int)BoostEnum.BoostId.IncreaseDamage);
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshBoost, (int)BoostEnum.BoostId.NeverMiss);
+
+        Assert.Equal([BoostEnum.BoostId.IncreaseGold, BoostEnum.BoostId.IncreaseDamage], play.boost_display.Select(d => d.id));
+        var gold = play.boost_display[0].boost_transform!;
+        Assert.Same(play.transform_boost, gold.Transform.Parent);
+        Assert.True(gold.ActiveSelf);
+
+        Contains.value_boost_gold = 0f;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshBoost, (int)BoostEnum.BoostId.IncreaseGold);
+        Assert.Equal([BoostEnum.BoostId.IncreaseDamage], play.boost_display.Select(d => d.id));
+        Assert.False(gold.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_transition_fades_to_black_runs_its_step_and_fades_back_while_a_black_screen_stays()
+    {
+        using var board = new BoardHarness();
+        var game = board.Board.Game;
+        var cover = game.image_transition!;
+        var ran = 0;
+
+        game.DoTransition(() => ran++);
+        board.Host.StepSeconds(0.3);
+        Assert.Equal(0, ran);
+        board.Host.StepSeconds(0.1);
+        Assert.Equal(1, ran);
+        board.Host.StepSeconds(0.4);
+        Assert.Equal(0f, cover.Color.A, 3);
+
+        game.DoBlackScreen(() => ran++);
+        board.Host.StepSeconds(0.5);
+        Assert.Equal(2, ran);
+        Assert.Equal(1f, cover.Color.A, 3);
+    }
+
     private sealed class FakeDialog : DialogInterface
     {
         private bool enabled;

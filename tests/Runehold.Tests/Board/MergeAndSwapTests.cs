@@ -134,4 +134,29 @@ public sealed class MergeAndSwapTests
         Assert.Equal(1, Contains.Inventory_weapon_quantity);
         Assert.False(item.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void While_the_merge_shake_runs_the_field_ignores_touches()
+    {
+        using var board = new BoardHarness(u => u.weapons = [2, 2, 5]);
+        var (a, b, other) = (board.Inv.weapons[0], board.Inv.weapons[1], board.Inv.weapons[2]);
+        a.SetPosition(Left);
+        b.SetPosition(Right);
+        other.SetPosition(new Vector2(0, -6));
+
+        board.Press(Left);
+        board.Move(new Vector2(0, -4));
+        board.Release(Right);
+        Assert.False(board.Inv.is_ready);
+
+        // A whole drag of the other item during the 0.4-second shake does nothing.
+        board.Press(other.position);
+        board.Move(board.DeleteIcon);
+        board.Release(board.DeleteIcon);
+        board.Settle();
+
+        Assert.Equal([3, 5], board.Inv.weapons.Select(n => n.level).Order());
+        Assert.Equal(new Vector2(0, -6), other.position);
+        Assert.False(board.Inv.is_touch_begin);
+    }
 }

@@ -6,6 +6,11 @@ namespace Kestrun;
 /// </summary>
 public class Button : Selectable, IPointerClickHandler
 {
+    public Button()
+    {
+        PressedScale = 0.94f;
+    }
+
     /// <summary>Called on each click.</summary>
     public UIEvent OnClick { get; } = new();
 

@@ -23,32 +23,39 @@ public sealed partial class Image
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = rect.Width * fill;
-                var sw = src.Width * fill;
-                var fromRight = FillOrigin == 1;
-                var dest = new Rect(fromRight ? rect.XMax - w : rect.X, rect.Y, w, rect.Height);
-                var source = new Rect(fromRight ? src.XMax - sw : src.X, src.Y, sw, src.Height);
-                PaintQuad(painter, context.Matrix.Apply(dest), source, color);
+                PaintBar(painter, context, rect, src, color, fill, horizontal: true);
                 break;
-            }
-
             case FillMethod.Vertical:
-            {
-                // Canvas and texture rows both run downwards, so "from the bottom" keeps the lower part.
-                var h = rect.Height * fill;
-                var sh = src.Height * fill;
-                var fromTop = FillOrigin == 1;
-                var dest = new Rect(rect.X, fromTop ? rect.Y : rect.YMax - h, rect.Width, h);
-                var source = new Rect(src.X, fromTop ? src.Y : src.YMax - sh, src.Width, sh);
-                PaintQuad(painter, context.Matrix.Apply(dest), source, color);
+                PaintBar(painter, context, rect, src, color, fill, horizontal: false);
                 break;
-            }
-
             default:
                 PaintRadial(painter, context, rect, src, color, fill);
                 break;
         }
+    }
+
+    /// <summary>A bar from its origin: left or right, or (canvas and texture rows both running down) bottom or top.</summary>
+    private void PaintBar(IUIPainter painter, in UIPaintContext context, Rect rect, Rect src, Color color, float fill, bool horizontal)
+    {
+        Rect dest, source;
+        if (horizontal)
+        {
+            var w = rect.Width * fill;
+            var sw = src.Width * fill;
+            var fromRight = FillOrigin == 1;
+            dest = new Rect(fromRight ? rect.XMax - w : rect.X, rect.Y, w, rect.Height);
+            source = new Rect(fromRight ? src.XMax - sw : src.X, src.Y, sw, src.Height);
+        }
+        else
+        {
+            var h = rect.Height * fill;
+            var sh = src.Height * fill;
+            var fromTop = FillOrigin == 1;
+            dest = new Rect(rect.X, fromTop ? rect.Y : rect.YMax - h, rect.Width, h);
+            source = new Rect(src.X, fromTop ? src.Y : src.YMax - sh, src.Width, sh);
+        }
+
+        PaintQuad(painter, context.Matrix.Apply(dest), source, color);
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Kestrun;
 /// Draws a sprite (or, with no sprite, a solid rectangle of <see cref="Graphic.Color"/>) over its
 /// element's rectangle: simple, nine-sliced by the sprite's border, or filled by an amount.
 /// </summary>
-public sealed partial class Image : Graphic
+public sealed partial class Image : Graphic, IFillable
 {
     private float fillAmount = 1f;
 

@@ -22,8 +22,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    /// <summary>Scale of the element while pressed (1: no shrink).</summary>
-    public float PressedScale { get; set; } = 0.94f;
+    /// <summary>Scale of the element while pressed (1: no shrink; buttons shrink a little).</summary>
+    public float PressedScale { get; set; } = 1f;
 
     /// <summary>Seconds (real time) the shrink and its return take.</summary>
     public float PressFeedbackSeconds { get; set; } = 0.06f;

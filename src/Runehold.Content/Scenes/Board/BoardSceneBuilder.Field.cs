@@ -28,6 +28,7 @@ public static partial class BoardSceneBuilder
             Entry<EShield>("EShield", PoolEnums.PoolGlobalId.ShieldIcon),
             Entry<ETrinket>("ETrinket", PoolEnums.PoolGlobalId.TrinketIcon),
             Entry<GiftBox>("GiftBox", PoolEnums.PoolGlobalId.Box),
+            new(PoolEnums.PoolGlobalId.Boost_Icon, new ObjectTemplate("BoostIcon", _ => MakeBoostIcon()), 5, isExpand: true),
         ];
         return register;
     }
@@ -52,6 +53,17 @@ public static partial class BoardSceneBuilder
             box.pool_component = pool;
         }
 
+        return go;
+    }
+
+    /// <summary>A running boost's icon on the play bar (a canvas image; the bar lays them out in a row).</summary>
+    public static GameObject MakeBoostIcon()
+    {
+        var go = GameObject.CreateUI("BoostIcon");
+        go.SetActive(false);
+        go.RectTransform!.SizeDelta = new Vector2(64, 64);
+        go.AddComponent<Image>().RaycastTarget = false;
+        go.AddComponent<PoolGlobalComponent>().id = PoolEnums.PoolGlobalId.Boost_Icon;
         return go;
     }
 

@@ -39,7 +39,11 @@ public static partial class BoardSceneBuilder
         var boss = BoardUi.Button("BossIcon", bar.Transform, new Vector2(830, y), new Vector2(120, 84), "BOSS", play.InteractReleaseBoss, new Color(0.7f, 0.15f, 0.2f));
         boss.GameObject.SetActive(false);
         play.tf_boss_notice = boss.GameObject;
-        play.transform_boost = BoardUi.At("Boosts", bar.Transform, new Vector2(990, y), new Vector2(160, 80)).Transform;
+        var boosts = BoardUi.At("Boosts", bar.Transform, new Vector2(985, y), new Vector2(170, 80));
+        var row = boosts.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 4;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        play.transform_boost = boosts.Transform;
         play.boost_sub_image = AppManager.Instance?.boost_icon ?? new BoostImage();
         return (play, boss);
     }

@@ -76,6 +76,8 @@ public sealed partial class Inventory
             is_touch_begin = true;
         }
 
+        // The tutorial hears of every tap, dialog or not.
+        TutorialManagerExtension.PostTapAnyWhere();
         return true;
     }
 

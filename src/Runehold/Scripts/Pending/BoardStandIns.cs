@@ -23,4 +23,8 @@ public static class TutorialManagerExtension
     }
 
     public static bool IsTutorialCompleted(TutorialEnums.TutorialId id) => UserData.Instance.IsTutorialCompleted((int)id);
+
+    public static void PostTapAnyWhere()
+    {
+    }
 }

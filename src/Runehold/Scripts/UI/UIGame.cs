@@ -62,5 +62,5 @@ public sealed class UIGame : Singleton<UIGame>
     }
 
     private static Tween Fade(Image image, float to)
-        => Tween.Float(image.Color.A, to, FadeSeconds, a => image.Color = image.Color with { A = a }).SetTarget(image).SetEase(Ease.Flash);
+        => image.TweenFade(to, FadeSeconds).SetEase(Ease.Flash);
 }

@@ -40,8 +40,7 @@ public sealed class UIPlay : Behaviour
         }
 
         Tween.Complete(img_lvl_process_bar, withCallbacks: false);
-        var bar = img_lvl_process_bar;
-        Tween.Float(bar.FillAmount, target, 0.2f, v => bar.FillAmount = v).SetTarget(bar);
+        img_lvl_process_bar.TweenFill(target, 0.2f);
     }
 
     public void EnableNoticeBoss()

@@ -1,0 +1,12 @@
+namespace Kestrun;
+
+/// <summary>Padding inside a layout group's rectangle, in canvas units.</summary>
+public readonly record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+
+    /// <summary>The same padding on all four sides.</summary>
+    public static RectOffset All(float value) => new(value, value, value, value);
+}
