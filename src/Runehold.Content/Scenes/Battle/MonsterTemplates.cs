@@ -28,9 +28,19 @@ public static class MonsterTemplates
     }
 
     public static ObjectTemplate Create(GameArt art, string prefix, int frameSize, bool boss)
-        => new(prefix, parent => Build(parent, art, prefix, frameSize, boss));
+    {
+        // The clips are made once per template and shared by every monster it makes.
+        var fps = MonsterClips.FramesPerSecond;
+        var clips = new[]
+        {
+            (IdleClip, HeroTemplate.Clip(art, prefix + "_idle", MonsterClips.Idle.Length, loop: true, fps)),
+            (HitClip, HeroTemplate.Clip(art, prefix + "_hit", MonsterClips.Hit.Length, loop: false, fps)),
+            (AttackClip, HeroTemplate.Clip(art, prefix + "_attack", MonsterClips.Attack.Length, loop: false, fps)),
+        };
+        return new(prefix, parent => Build(parent, art, prefix, frameSize, boss, clips));
+    }
 
-    private static GameObject Build(Transform? parent, GameArt art, string prefix, int frameSize, bool boss)
+    private static GameObject Build(Transform? parent, GameArt art, string prefix, int frameSize, bool boss, (string Name, AnimationClip Clip)[] shared)
     {
         var root = new GameObject(prefix, parent) { Tag = Player.tag_enemy };
         root.SetActive(false);
@@ -45,10 +55,11 @@ public static class MonsterTemplates
         var renderer = body.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = BattleLayout.OrderBody;
         var clips = body.AddComponent<Animation>();
-        var fps = MonsterClips.FramesPerSecond;
-        clips.AddClip(HeroTemplate.Clip(art, prefix + "_idle", MonsterClips.Idle.Length, loop: true, fps), IdleClip);
-        clips.AddClip(HeroTemplate.Clip(art, prefix + "_hit", MonsterClips.Hit.Length, loop: false, fps), HitClip);
-        clips.AddClip(HeroTemplate.Clip(art, prefix + "_attack", MonsterClips.Attack.Length, loop: false, fps), AttackClip);
+        foreach (var (name, clip) in shared)
+        {
+            clips.AddClip(clip, name);
+        }
+
         renderer.Sprite = art.GetSprite(ArtNames.Frame(prefix + "_idle", 0));
 
         enemy.render = renderer;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kestrun;
 
@@ -68,7 +67,7 @@ public sealed partial class Player
         }
         else
         {
-            director.InitDamageNumber(position, string.Format(CultureInfo.InvariantCulture, FormatCritical, c));
+            director.InitDamageNumber(position, NumberText.Format(FormatCritical, c));
             director.InitFx(PoolEnums.PoolFxId.fx_hit_critical, position);
         }
     }
@@ -99,7 +98,7 @@ public sealed partial class Player
         }
 
         CURRENT_HP = Math.Min(CURRENT_HP + hp_value, max);
-        var text = string.Format(CultureInfo.InvariantCulture, FormatRecoverHp, hp_value);
+        var text = NumberText.Format(FormatRecoverHp, hp_value);
         GameManager.Instance.Alive()?.InitHpNumber(GetPositionRender() + RandomOffset(), text);
     }
 
