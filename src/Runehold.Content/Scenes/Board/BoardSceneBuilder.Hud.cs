@@ -144,8 +144,8 @@ public static partial class BoardSceneBuilder
         var bottom = bar.AddComponent<UIBottom>();
         var y = ScreenLayout.BottomBar.Height / 2f;
         var craft = BoardUi.Button("Craft", bar.Transform, new Vector2(210, y), new Vector2(360, 160), string.Empty, bottom.InteractCraftItem, "ui_button_gold");
-        BoardUi.Icon("CraftIcon", craft.Transform, new Vector2(52, 48), new Vector2(68, 68), "icon_craft");
-        BoardUi.Label("CraftCaption", craft.Transform, new Vector2(205, 45), new Vector2(270, 60), "CRAFT BOX", 40);
+        BoardUi.Icon("CraftIcon", craft.Transform, new Vector2(62, 46), new Vector2(64, 64), "icon_craft");
+        BoardUi.Label("CraftCaption", craft.Transform, new Vector2(212, 46), new Vector2(250, 60), "CRAFT BOX", 38);
         BoardUi.Plate("CraftTimerBack", craft.Transform, new Vector2(180, 100), new Vector2(300, 30), "ui_bar_frame");
         var timer = BoardUi.Box("CraftTimer", craft.Transform, new Vector2(180, 100), new Vector2(278, 14), Color.White, BoardUi.Art("ui_bar_fill_green"));
         timer.Type = ImageType.Filled;

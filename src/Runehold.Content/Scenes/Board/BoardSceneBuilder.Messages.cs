@@ -22,13 +22,14 @@ public static partial class BoardSceneBuilder
         var info = BoardUi.At("Information", screen, new Vector2(540, 1180), new Vector2(760, 420));
         var panel = BoardUi.Plate("InformationPanel", info.Transform, new Vector2(380, 210), new Vector2(760, 420), "ui_dialog");
         var p = panel.Transform;
-        BoardUi.Plate("ItemSlot", p, new Vector2(110, 110), new Vector2(170, 170), "ui_panel_light");
-        ui.icon_item = BoardUi.Box("ItemIcon", p, new Vector2(110, 110), new Vector2(160, 160), Color.White);
-        ui.text_level = BoardUi.Label("Level", p, new Vector2(110, 220), new Vector2(180, 50), string.Empty, 38);
-        ui.text_damage = BoardUi.Label("Damage", p, new Vector2(480, 50), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
-        ui.text_def = BoardUi.Label("Defense", p, new Vector2(480, 100), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
-        ui.text_hp = BoardUi.Label("Hp", p, new Vector2(480, 150), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
-        ui.text_block_change = BoardUi.Label("Block", p, new Vector2(480, 200), new Vector2(480, 50), string.Empty, 36, TextAnchor.MiddleLeft);
+        BoardUi.Plate("ItemSlot", p, new Vector2(125, 125), new Vector2(190, 190), "ui_panel_light");
+        ui.icon_item = BoardUi.Box("ItemIcon", p, new Vector2(125, 125), new Vector2(160, 160), Color.White);
+        ui.text_level = BoardUi.Label("Level", p, new Vector2(125, 255), new Vector2(190, 50), string.Empty, 40);
+        ui.text_level.Color = BoardUi.Gold;
+        ui.text_damage = StatRow(p, 60, "skill_damage", "Damage");
+        ui.text_def = StatRow(p, 115, "skill_defense", "Defense");
+        ui.text_hp = StatRow(p, 170, "skill_leech_life", "HP");
+        ui.text_block_change = StatRow(p, 225, "tab_icon_shield", "Block");
         ui.text_ability_message = BoardUi.Label("Abilities", p, new Vector2(380, 330), new Vector2(720, 150), string.Empty, 32);
         ui.transform_ui_information = info;
         ui.panel_information = p;
@@ -43,6 +44,14 @@ public static partial class BoardSceneBuilder
         ui.panel_warning_boss = warningPanel.Transform;
         warning.SetActive(false);
         return ui;
+    }
+
+    /// <summary>One line of the information panel: the stat's icon and name, then the value the panel fills in.</summary>
+    private static Text StatRow(Transform panel, float y, string icon, string caption)
+    {
+        BoardUi.Icon(caption + "Icon", panel, new Vector2(270, y), new Vector2(46, 46), icon);
+        BoardUi.Label(caption + "Caption", panel, new Vector2(375, y), new Vector2(150, 50), caption, 30, TextAnchor.MiddleLeft).Color = BoardUi.Muted;
+        return BoardUi.Label(caption, panel, new Vector2(585, y), new Vector2(260, 50), string.Empty, 38, TextAnchor.MiddleLeft);
     }
 
     private static Image BuildTransition()

@@ -11,6 +11,7 @@ internal static class BoardUi
 {
     public static readonly Color TextColor = new(0.96f, 0.93f, 0.84f);
     public static readonly Color TextOutline = new(0.07f, 0.05f, 0.1f);
+    public static readonly Color Muted = new(0.72f, 0.68f, 0.78f);
     public static readonly Color Gold = new(1f, 0.82f, 0.3f);
     public static readonly Color Diamond = new(0.5f, 0.9f, 1f);
 
