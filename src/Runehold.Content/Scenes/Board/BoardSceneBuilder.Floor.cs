@@ -38,5 +38,22 @@ public static partial class BoardSceneBuilder
                 piece.Transform.Position = new Vector2((-width / 2f) + ((column + 0.5f) * side), top - ((row + 0.5f) * side));
             }
         }
+
+        ShadeUnderTabs(floor, width, top, 1f / tile.PixelsPerUnit);
+    }
+
+    /// <summary>A stepped shadow of a few art pixels under the tab bar, so the floor reads as lying below the HUD.</summary>
+    private static void ShadeUnderTabs(Transform floor, float width, float top, float pixel)
+    {
+        float[] strengths = [0.45f, 0.3f, 0.18f, 0.08f];
+        for (var i = 0; i < strengths.Length; i++)
+        {
+            var band = new GameObject("FloorShade", floor).AddComponent<SpriteRenderer>();
+            band.Sprite = BoardArt.White;
+            band.Color = new Color(0f, 0f, 0f, strengths[i]);
+            band.SortingOrder = FieldOrder + 1;
+            band.DrawSize = new Vector2(width, pixel);
+            band.Transform.Position = new Vector2(0f, top - ((i + 0.5f) * pixel));
+        }
     }
 }
