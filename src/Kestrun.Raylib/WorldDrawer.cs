@@ -15,6 +15,8 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     ];
 
+    private readonly RichTextBuffer markup = new();
+
     public void Draw(EngineCore core, Camera camera)
     {
         var world = core.FindSystem<RenderWorld>();
@@ -124,19 +126,22 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
             return;
         }
 
+        // World texts carry the same colour markup as canvas texts ("<color=#FF001F>Critical!</color>"), so the
+        // tags are read rather than drawn; runs without a colour of their own take the renderer's.
+        RichText.Parse(r.Text, markup);
         var at = camera.WorldToScreen(t.Position);
-        ReadOnlySpan<char> text = r.Text;
+        var text = markup.Chars;
         var lineCount = text.Count('\n') + 1;
         var y = at.Y - (lineHeight * lineCount / 2f);
         var outline = r.OutlineColor.A > 0 ? MathF.Max(1f, em * 0.07f) : 0f;
-        var color = r.Color.ToRl();
         var outlineColor = (r.OutlineColor with { A = r.OutlineColor.A * r.Color.A }).ToRl();
+        var lineStart = 0;
         while (true)
         {
-            var nl = text.IndexOf('\n');
-            var line = nl < 0 ? text : text[..nl];
+            var nl = text[lineStart..].IndexOf('\n');
+            var lineEnd = nl < 0 ? text.Length : lineStart + nl;
             var width = 0f;
-            foreach (var c in line)
+            foreach (var c in text[lineStart..lineEnd])
             {
                 width += fonts.GetAdvance(c, em, true);
             }
@@ -147,21 +152,38 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
                 TextAlignment.Right => at.X - width,
                 _ => at.X - (width / 2f),
             };
-            if (outline > 0)
+            foreach (var run in markup.Runs)
             {
-                foreach (var d in OutlineDirections)
+                var from = Math.Max(run.Start, lineStart);
+                var to = Math.Min(run.End, lineEnd);
+                if (to <= from)
                 {
-                    fonts.Draw(line, new Vector2(x, y) + (d * outline), em, true, outlineColor);
+                    continue;
+                }
+
+                var piece = text[from..to];
+                var colour = run.Color is { } own ? own with { A = own.A * r.Color.A } : r.Color;
+                if (outline > 0)
+                {
+                    foreach (var d in OutlineDirections)
+                    {
+                        fonts.Draw(piece, new Vector2(x, y) + (d * outline), em, true, outlineColor);
+                    }
+                }
+
+                fonts.Draw(piece, new Vector2(x, y), em, true, colour.ToRl());
+                foreach (var c in piece)
+                {
+                    x += fonts.GetAdvance(c, em, true);
                 }
             }
 
-            fonts.Draw(line, new Vector2(x, y), em, true, color);
             if (nl < 0)
             {
                 break;
             }
 
-            text = text[(nl + 1)..];
+            lineStart = lineEnd + 1;
             y += lineHeight;
         }
     }

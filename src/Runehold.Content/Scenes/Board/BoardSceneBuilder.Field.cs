@@ -10,8 +10,6 @@ public static partial class BoardSceneBuilder
     public const int FieldOrder = 40;
     public const int NodeOrder = 50;
 
-    private static readonly Color FieldColor = new(0.16f, 0.13f, 0.2f);
-
     /// <summary>Nodes of each kind made up front; the pools make more on demand.</summary>
     public const int NodesPerKind = 12;
 
@@ -76,12 +74,7 @@ public static partial class BoardSceneBuilder
         var root = new GameObject("InventoryField");
         var top = BoardLayout.ToWorld(0, BoardLayout.FieldTop).Y;
         var bottom = BoardLayout.ToWorld(0, BoardLayout.FieldBottom).Y;
-        var background = new GameObject("FieldBackground", root.Transform).AddComponent<SpriteRenderer>();
-        background.Sprite = BoardArt.White;
-        background.Color = FieldColor;
-        background.SortingOrder = FieldOrder;
-        background.DrawSize = new Vector2(camera.WorldWidth, top - bottom);
-        background.Transform.Position = new Vector2(0, (top + bottom) / 2f);
+        BuildFieldFloor(root.Transform, camera.WorldWidth, top, bottom);
 
         // The region keeps half a node clear of the field's edges so no node pokes into the tab bar.
         var topLeft = new GameObject("RegionTopLeft", root.Transform).Transform;

@@ -9,34 +9,39 @@ public static partial class BoardSceneBuilder
     private static UITop BuildTopBar(Transform hud)
     {
         var bar = UiBuild.Band("TopBar", hud, ScreenLayout.TopBar);
-        UiBuild.Fill(bar, BoardUi.Panel).RaycastTarget = false;
+        BoardUi.Backdrop(bar, "ui_topbar");
         var y = ScreenLayout.TopBar.Height / 2f;
         var top = bar.AddComponent<UITop>();
-        var coin = BoardUi.Box("CoinIcon", bar.Transform, new Vector2(70, y), new Vector2(64, 64), BoardUi.Gold);
+        BoardUi.Plate("CoinsPlate", bar.Transform, new Vector2(235, y), new Vector2(400, 84), "ui_counter");
+        var coin = BoardUi.Icon("CoinIcon", bar.Transform, new Vector2(70, y), new Vector2(64, 64), "currency_coin");
         top.transform_coin = coin.Transform;
         top.text_value_coins = BoardUi.Label("Coins", bar.Transform, new Vector2(250, y), new Vector2(260, 80), "0", 48, TextAnchor.MiddleLeft);
-        BoardUi.Button("CoinsButton", bar.Transform, new Vector2(420, y), new Vector2(70, 70), "+", top.InteractCoins);
-        var diamond = BoardUi.Box("DiamondIcon", bar.Transform, new Vector2(610, y), new Vector2(64, 64), BoardUi.Diamond);
+        top.text_value_coins.Color = BoardUi.Gold;
+        BoardUi.Button("CoinsButton", bar.Transform, new Vector2(420, y), new Vector2(70, 70), "+", top.InteractCoins, "ui_button_green", 48);
+        BoardUi.Plate("DiamondsPlate", bar.Transform, new Vector2(775, y), new Vector2(400, 84), "ui_counter");
+        var diamond = BoardUi.Icon("DiamondIcon", bar.Transform, new Vector2(610, y), new Vector2(64, 64), "currency_diamond");
         top.transform_diamond = diamond.Transform;
         top.text_value_diamond = BoardUi.Label("Diamonds", bar.Transform, new Vector2(790, y), new Vector2(260, 80), "0", 48, TextAnchor.MiddleLeft);
-        BoardUi.Button("DiamondsButton", bar.Transform, new Vector2(1000, y), new Vector2(70, 70), "+", top.InteractDiamonds);
+        top.text_value_diamond.Color = BoardUi.Diamond;
+        BoardUi.Button("DiamondsButton", bar.Transform, new Vector2(1000, y), new Vector2(70, 70), "+", top.InteractDiamonds, "ui_button_green", 48);
         return top;
     }
 
     private static (UIPlay Play, Button Boss) BuildPlayBar(Transform hud)
     {
         var bar = UiBuild.Band("PlayBar", hud, ScreenLayout.PlayBar);
-        UiBuild.Fill(bar, BoardUi.PanelDark).RaycastTarget = false;
+        BoardUi.Backdrop(bar, "ui_panel");
         var y = ScreenLayout.PlayBar.Height / 2f;
         var play = bar.AddComponent<UIPlay>();
         play.txt_lvl_process = BoardUi.Label("Level", bar.Transform, new Vector2(110, y), new Vector2(200, 80), string.Empty, 44);
-        BoardUi.Box("LevelBarBack", bar.Transform, new Vector2(500, y), new Vector2(520, 40), BoardUi.Slot);
-        var fill = BoardUi.Box("LevelBar", bar.Transform, new Vector2(500, y), new Vector2(520, 40), new Color(0.85f, 0.3f, 0.3f));
+        BoardUi.Plate("LevelBarBack", bar.Transform, new Vector2(500, y), new Vector2(520, 40), "ui_bar_frame");
+        var fill = BoardUi.Box("LevelBar", bar.Transform, new Vector2(500, y), new Vector2(494, 20), Color.White, BoardUi.Art("ui_bar_fill_red"));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         play.img_lvl_process_bar = fill;
-        var boss = BoardUi.Button("BossIcon", bar.Transform, new Vector2(830, y), new Vector2(120, 84), "BOSS", play.InteractReleaseBoss, new Color(0.7f, 0.15f, 0.2f));
+        var boss = BoardUi.Button("BossIcon", bar.Transform, new Vector2(830, y), new Vector2(120, 84), string.Empty, play.InteractReleaseBoss, "ui_button_red");
+        BoardUi.Icon("BossSkull", boss.Transform, new Vector2(60, 42), new Vector2(76, 76), "icon_boss");
         boss.GameObject.SetActive(false);
         play.tf_boss_notice = boss.GameObject;
         var boosts = BoardUi.At("Boosts", bar.Transform, new Vector2(985, y), new Vector2(170, 80));
@@ -51,7 +56,7 @@ public static partial class BoardSceneBuilder
     private static UIMid BuildBagPanel(Transform hud, Camera camera)
     {
         var panel = UiBuild.Band("BagPanel", hud, ScreenLayout.BagPanel);
-        UiBuild.Fill(panel, BoardUi.Panel).RaycastTarget = false;
+        BoardUi.Backdrop(panel, "ui_panel");
         var mid = panel.AddComponent<UIMid>();
         var y = ScreenLayout.BagPanel.Height / 2f;
         var half = BoardLayout.BagSize / 2f / BoardLayout.UnitsPerWorld;
@@ -63,12 +68,13 @@ public static partial class BoardSceneBuilder
         mid.shield_icons = GameContent.CreateEquipmentIcon(TabInventoryId.Shield);
         mid.trinket_icons = GameContent.CreateEquipmentIcon(TabInventoryId.Trinket);
         string[] names = ["", "Weapons", "Armor", "Shield", "Trinket"];
+        string[] bags = ["", "bag_weapons", "bag_armor", "bag_shield", "bag_trinket"];
         var images = new Image[5];
         for (var tab = 1; tab <= 4; tab++)
         {
             var centre = new Vector2(BoardLayout.BagCentres[tab - 1], y);
             var size = new Vector2(BoardLayout.BagSize, BoardLayout.BagSize);
-            BoardUi.Box("Bag" + names[tab], panel.Transform, centre, size, BoardUi.Slot, BoardArt.Box((TabInventoryId)tab)).Color = new Color(0.45f, 0.4f, 0.5f, 0.6f);
+            BoardUi.Icon("Bag" + names[tab], panel.Transform, centre, size, bags[tab]);
             images[tab] = BoardUi.Box("Equipped" + names[tab], panel.Transform, centre, size * 0.85f, Color.White);
         }
 
@@ -77,10 +83,12 @@ public static partial class BoardSceneBuilder
         mid.image_icon_shield = images[3];
         mid.image_icon_trinkets = images[4];
         var delete = new Vector2(BoardLayout.BagCentres[4], y);
-        mid.deleteIcon = BoardUi.Box("DeleteIcon", panel.Transform, delete, new Vector2(BoardLayout.BagSize, BoardLayout.BagSize), new Color(0.45f, 0.12f, 0.14f));
-        BoardUi.Label("DeleteCaption", mid.deleteIcon.Transform, new Vector2(85, 85), new Vector2(170, 170), "X", 90);
-        BoardUi.Button("Settings", panel.Transform, new Vector2(1000, y - 48), new Vector2(130, 84), "SET", mid.InteractSetting);
-        BoardUi.Button("Character", panel.Transform, new Vector2(1000, y + 48), new Vector2(130, 84), "HERO", mid.InteractCharInformation);
+        BoardUi.Plate("DeleteSlot", panel.Transform, delete, new Vector2(BoardLayout.BagSize, BoardLayout.BagSize), "ui_button_red");
+        mid.deleteIcon = BoardUi.Icon("DeleteIcon", panel.Transform, delete, new Vector2(BoardLayout.BagSize, BoardLayout.BagSize) * 0.7f, "icon_delete");
+        var settings = BoardUi.Button("Settings", panel.Transform, new Vector2(1000, y - 48), new Vector2(130, 84), string.Empty, mid.InteractSetting, "ui_button_blue");
+        BoardUi.Icon("SettingsIcon", settings.Transform, new Vector2(65, 42), new Vector2(64, 64), "icon_settings");
+        var character = BoardUi.Button("Character", panel.Transform, new Vector2(1000, y + 48), new Vector2(130, 84), string.Empty, mid.InteractCharInformation, "ui_button_blue");
+        BoardUi.Icon("CharacterIcon", character.Transform, new Vector2(65, 42), new Vector2(64, 64), "icon_character");
         return mid;
     }
 
@@ -88,21 +96,21 @@ public static partial class BoardSceneBuilder
     {
         var band = new ScreenLayout.Band(ScreenLayout.InventoryField.Top, BoardLayout.FieldTop);
         var bar = UiBuild.Band("TabBar", hud, band);
-        UiBuild.Fill(bar, BoardUi.PanelDark).RaycastTarget = false;
+        BoardUi.Backdrop(bar, "ui_bottombar");
         var tabs = bar.AddComponent<UIInventory>();
-        tabs.spriteAtlas = BoardTabSprites.Atlas;
-        tabs.name_icon_tab_active = BoardTabSprites.Active;
-        tabs.name_icon_tab_deactive = BoardTabSprites.Normal;
+        tabs.spriteAtlas = GameArt.Instance.GetAtlas(UiSkin.AtlasName);
+        tabs.name_icon_tab_active = "ui_tab_active";
+        tabs.name_icon_tab_deactive = "ui_tab_deactive";
         var buttons = new Button?[5];
+        string[] icons = ["", "tab_icon_weapons", "tab_icon_armor", "tab_icon_shield", "tab_icon_trinket"];
         Action[] clicks = [tabs.InteractTabWeapons, tabs.InteractTabArmor, tabs.InteractTabShield, tabs.InteractTabTrinket];
         var width = ScreenLayout.Width / 4f;
         for (var tab = 1; tab <= 4; tab++)
         {
             var centre = new Vector2((tab - 0.5f) * width, band.Height / 2f);
-            var button = BoardUi.Button("Tab" + tab, bar.Transform, centre, new Vector2(width - 8, band.Height - 8), string.Empty, clicks[tab - 1], Color.White);
+            var button = BoardUi.Button("Tab" + tab, bar.Transform, centre, new Vector2(width - 8, band.Height - 8), string.Empty, clicks[tab - 1], skin: null);
             var image = button.GetComponent<Image>()!;
-            image.Type = ImageType.Sliced;
-            BoardUi.Box("TabIcon", button.Transform, new Vector2(50, (band.Height - 8) / 2f), new Vector2(72, 72), Color.White, BoardArt.Box((TabInventoryId)tab));
+            BoardUi.Icon("TabIcon", button.Transform, new Vector2(50, (band.Height - 8) / 2f), new Vector2(64, 64), icons[tab]);
             var text = BoardUi.Label("TabSpace", button.Transform, new Vector2(170, (band.Height - 8) / 2f), new Vector2(150, 70), "0/0", 40);
             buttons[tab] = button;
             switch ((TabInventoryId)tab)
@@ -132,22 +140,26 @@ public static partial class BoardSceneBuilder
     private static (UIBottom Bottom, Button Craft) BuildBottomBar(Transform hud)
     {
         var bar = UiBuild.Band("BottomBar", hud, ScreenLayout.BottomBar);
-        UiBuild.Fill(bar, BoardUi.Panel).RaycastTarget = false;
+        BoardUi.Backdrop(bar, "ui_bottombar");
         var bottom = bar.AddComponent<UIBottom>();
         var y = ScreenLayout.BottomBar.Height / 2f;
-        var craft = BoardUi.Button("Craft", bar.Transform, new Vector2(210, y), new Vector2(360, 160), string.Empty, bottom.InteractCraftItem, new Color(0.55f, 0.35f, 0.15f));
-        BoardUi.Label("CraftCaption", craft.Transform, new Vector2(180, 45), new Vector2(340, 60), "CRAFT BOX", 40);
-        BoardUi.Box("CraftTimerBack", craft.Transform, new Vector2(180, 100), new Vector2(300, 26), BoardUi.PanelDark);
-        var timer = BoardUi.Box("CraftTimer", craft.Transform, new Vector2(180, 100), new Vector2(300, 26), BoardUi.Gold);
+        var craft = BoardUi.Button("Craft", bar.Transform, new Vector2(210, y), new Vector2(360, 160), string.Empty, bottom.InteractCraftItem, "ui_button_gold");
+        BoardUi.Icon("CraftIcon", craft.Transform, new Vector2(62, 46), new Vector2(64, 64), "icon_craft");
+        BoardUi.Label("CraftCaption", craft.Transform, new Vector2(212, 46), new Vector2(250, 60), "CRAFT BOX", 38);
+        BoardUi.Plate("CraftTimerBack", craft.Transform, new Vector2(180, 100), new Vector2(300, 30), "ui_bar_frame");
+        var timer = BoardUi.Box("CraftTimer", craft.Transform, new Vector2(180, 100), new Vector2(278, 14), Color.White, BoardUi.Art("ui_bar_fill_green"));
         timer.Type = ImageType.Filled;
         timer.FillMethod = FillMethod.Horizontal;
         bottom.image_craft_process = timer;
         bottom.text_number_craft_item = BoardUi.Label("CraftStock", craft.Transform, new Vector2(180, 136), new Vector2(200, 40), "0/0", 32);
         string[] captions = ["BOOST", "SHOP", "GEARS", "SKILLS"];
+        string[] icons = ["icon_boost", "icon_shop", "icon_gears", "icon_skills"];
         Action[] clicks = [bottom.InteractBoost, bottom.InteractShop, bottom.InteractGears, bottom.InteractSkills];
         for (var i = 0; i < 4; i++)
         {
-            BoardUi.Button(captions[i], bar.Transform, new Vector2(475 + (i * 155), y), new Vector2(145, 140), captions[i], clicks[i]);
+            var button = BoardUi.Button(captions[i], bar.Transform, new Vector2(475 + (i * 155), y), new Vector2(145, 140), string.Empty, clicks[i], "ui_button_blue");
+            BoardUi.Icon(captions[i] + "Icon", button.Transform, new Vector2(72.5f, 56), new Vector2(84, 84), icons[i]);
+            BoardUi.Label(captions[i] + "Caption", button.Transform, new Vector2(72.5f, 114), new Vector2(140, 36), captions[i], 28);
         }
 
         return (bottom, craft);
