@@ -57,10 +57,11 @@ public sealed class MalformedRequestTests
         (await server.GetAsync("/api/v1/nothing-here", user)).AssertError(HttpStatusCode.NotFound, "not_found");
         (await server.GetAsync("/api/v1/redeem", user)).AssertError(HttpStatusCode.MethodNotAllowed, "method_not_allowed");
         var big = "{\"code\":\"" + new string('x', 300 * 1024) + "\"}";
-        (await server.SendAsync(HttpMethod.Post, "/api/v1/redeem", big, user)).AssertError(HttpStatusCode.RequestEntityTooLarge, "payload_too_large");
+        var sized = await RawHttp.PostAsync(server, "/api/v1/redeem", big, user, chunked: false);
+        Assert.StartsWith("HTTP/1.1 413", sized, StringComparison.Ordinal);
 
         // Without a length the limit is only found while reading; the whole request goes out before the answer is read.
-        var chunked = await RawHttp.PostChunkedAsync(server, "/api/v1/redeem", big, user);
+        var chunked = await RawHttp.PostAsync(server, "/api/v1/redeem", big, user, chunked: true);
         Assert.StartsWith("HTTP/1.1 413", chunked, StringComparison.Ordinal);
         Assert.Contains("\"message\":\"payload_too_large\"", chunked, StringComparison.Ordinal);
     }

@@ -68,7 +68,9 @@ public sealed class CloudSaveTests
         var tooBig = "\"" + new string('a', CloudSaveEndpoints.MaxValueBytes - 1) + "\"";
         (await Save(server, user, tooBig)).AssertError(HttpStatusCode.RequestEntityTooLarge, "payload_too_large");
         var body = "{\"key\":\"" + TestServer.CloudKey + "\",\"value\":\"" + new string('b', 5 * 1024 * 1024) + "\"}";
-        (await server.SendAsync(HttpMethod.Post, "/api/v1/gamedata/save", body, user)).AssertError(HttpStatusCode.RequestEntityTooLarge, "payload_too_large");
+        var raw = await RawHttp.PostAsync(server, "/api/v1/gamedata/save", body, user, chunked: false);
+        Assert.StartsWith("HTTP/1.1 413", raw, StringComparison.Ordinal);
+        Assert.Contains("payload_too_large", raw, StringComparison.Ordinal);
         Assert.Equal(fits.Length, (await server.GetAsync(Load, user)).Text("value").Length);
     }
 

@@ -7,7 +7,7 @@ namespace Gloamkeep.Server.Tests.Support;
 /// <summary>A hand-written HTTP/1.1 exchange, for requests HttpClient will not send the way a test needs.</summary>
 public static class RawHttp
 {
-    public static async Task<string> PostChunkedAsync(TestServer server, string path, string body, string bearer)
+    public static async Task<string> PostAsync(TestServer server, string path, string body, string bearer, bool chunked)
     {
         ArgumentNullException.ThrowIfNull(server);
         var ts = server.Now.ToString(CultureInfo.InvariantCulture);
@@ -18,8 +18,9 @@ public static class RawHttp
             .Append("X-Timestamp: ").Append(ts).Append("\r\n")
             .Append("X-Sign: ").Append(Gloamkeep.Server.Security.RequestSignature.Compute(TestServer.AppId, ts, TestServer.AppSecret)).Append("\r\n")
             .Append("Authorization: Bearer ").Append(bearer).Append("\r\n")
-            .Append("Content-Type: application/json\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n");
+            .Append("Content-Type: application/json\r\nConnection: close\r\n");
         var payload = Encoding.UTF8.GetBytes(body);
+        head.Append(chunked ? "Transfer-Encoding: chunked\r\n\r\n" : $"Content-Length: {payload.Length}\r\n\r\n");
         using var client = new TcpClient();
         await client.ConnectAsync(server.Server.Address.Host, server.Server.Address.Port);
         var stream = client.GetStream();
@@ -27,9 +28,16 @@ public static class RawHttp
         try
         {
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(payload.Length.ToString("x", CultureInfo.InvariantCulture) + "\r\n"));
+            if (chunked)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(payload.Length.ToString("x", CultureInfo.InvariantCulture) + "\r\n"));
+            }
+
             await stream.WriteAsync(payload);
-            await stream.WriteAsync("\r\n0\r\n\r\n"u8.ToArray());
+            if (chunked)
+            {
+                await stream.WriteAsync("\r\n0\r\n\r\n"u8.ToArray());
+            }
         }
         catch (IOException)
         {
