@@ -43,6 +43,17 @@ const string LoadPath = "/api/v1/gamedata/load?key=" + Package + ".player_data";
 var warmup = TimeSpan.FromSeconds(1);
 var duration = TimeSpan.FromSeconds(seconds);
 
+var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
+if (only is not null)
+{
+    // One long row of one kind at 64 clients, for attaching a profiler.
+    var single = await LoadRun.RunAsync(64, warmup, duration, (w, i) => (only == "save" || (only == "mixed" && i % 2 == 0))
+        ? client.SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])
+        : only == "healthz" ? client.SendQuietAsync(HttpMethod.Get, "/healthz", null, null) : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"64 clients, {only}: {single.PerSecond:0} req/s, p50 {single.P50Ms:0.00} ms, p99 {single.P99Ms:0.00} ms"));
+    return;
+}
+
 Console.WriteLine($"Machine: {Environment.ProcessorCount} logical CPUs, {CpuModel()}, .NET {Environment.Version}");
 Console.WriteLine($"Cloud-save request: signed + bearer, value {snapshot.Length} bytes, alternating save and load; {seconds} s per row after 1 s warm-up");
 Console.WriteLine();
@@ -55,6 +66,25 @@ foreach (var workers in new[] { 1, 16, 64 })
         : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{workers,7} | {health.PerSecond,13:0} | {health.P50Ms,6:0.00} | {health.P99Ms,6:0.00} | {cloud.PerSecond,11:0} | {cloud.P50Ms,6:0.00} | {cloud.P99Ms,6:0.00} | {cloud.PerSecond / health.PerSecond,13:0.00} | {health.Failures + cloud.Failures}"));
+}
+
+foreach (var (name, saveOnly) in new[] { ("save only", true), ("load only", false) })
+{
+    var row = await LoadRun.RunAsync(64, warmup, duration, (w, _) => saveOnly
+        ? client.SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])
+        : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"     64 | cloud {name,-9}: {row.PerSecond,7:0} req/s, p50 {row.P50Ms:0.00} ms, p99 {row.P99Ms:0.00} ms, failures {row.Failures}"));
+}
+
+if (args.Contains("--probe"))
+{
+    var db = (Gloamkeep.Server.Storage.IGameStore)server.Services.GetService(typeof(Gloamkeep.Server.Storage.IGameStore))!;
+    var userId = (await db.ListUsersAsync(1, default))[0].UserId;
+    foreach (var w in new[] { 1, 16, 64 })
+    {
+        var rate = await StoreProbe.ReadsPerSecondAsync(db, tokens[w % tokens.Length], userId, Package + ".player_data", w, TimeSpan.FromSeconds(2));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store reads, {w} tasks: {rate:0}/s"));
+    }
 }
 
 Console.WriteLine();

@@ -24,9 +24,9 @@ public sealed class TempStore : IAsyncDisposable
         return store;
     }
 
-    public ValueTask DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        await Store.DisposeAsync();
         try
         {
             Directory.Delete(Folder, true);
@@ -35,7 +35,5 @@ public sealed class TempStore : IAsyncDisposable
         {
             // Harmless leftover.
         }
-
-        return ValueTask.CompletedTask;
     }
 }

@@ -1,17 +1,22 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Gloamkeep.Server.Storage.Sqlite;
 
 /// <summary>
-/// The SQLite store: WAL, synchronous=NORMAL, foreign keys on, one pooled connection per operation,
-/// every value a parameter. Writes take an in-process gate before their immediate transaction, so
-/// writers of this process queue without spinning on SQLite's busy handler; other processes (the
-/// admin command) are covered by busy_timeout.
+/// The SQLite store: WAL, synchronous=NORMAL, foreign keys on, busy_timeout, every value a
+/// parameter. Reads take a connection from a small pool of connections whose pragmas are set once.
+/// Writes go through <see cref="SqliteWriter"/>, which runs them one after another on one
+/// connection inside immediate transactions, several to a transaction when they arrive together
+/// (each in its own savepoint, so one failing write does not take the others with it).
 /// </summary>
-public sealed partial class SqliteGameStore : IGameStore
+public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
 {
+    private const int MaxIdleReaders = 64;
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly ConcurrentQueue<SqliteConnection> readers = new();
+    private int idleReaders;
+    private readonly SqliteWriter writer;
 
     public SqliteGameStore(string databasePath)
     {
@@ -26,10 +31,11 @@ public sealed partial class SqliteGameStore : IGameStore
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             ForeignKeys = true,
             DefaultTimeout = 30,
         }.ToString();
+        writer = new SqliteWriter(Open);
     }
 
     public Task MigrateAsync(CancellationToken ct)
@@ -37,6 +43,15 @@ public sealed partial class SqliteGameStore : IGameStore
         using var connection = Open();
         SqliteMigrator.Migrate(connection);
         return Task.CompletedTask;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await writer.DisposeAsync().ConfigureAwait(false);
+        while (readers.TryDequeue(out var connection))
+        {
+            connection.Dispose();
+        }
     }
 
     private SqliteConnection Open()
@@ -51,26 +66,36 @@ public sealed partial class SqliteGameStore : IGameStore
 
     private T Read<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = Open();
-        return work(connection);
-    }
+        SqliteConnection connection;
+        if (readers.TryDequeue(out var idle))
+        {
+            Interlocked.Decrement(ref idleReaders);
+            connection = idle;
+        }
+        else
+        {
+            connection = Open();
+        }
 
-    private async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct)
-    {
-        await writeGate.WaitAsync(ct).ConfigureAwait(false);
         try
         {
-            using var connection = Open();
-            using var tx = connection.BeginTransaction(deferred: false);
-            var result = work(connection, tx);
-            tx.Commit();
-            return result;
+            return work(connection);
         }
         finally
         {
-            writeGate.Release();
+            if (Interlocked.Increment(ref idleReaders) <= MaxIdleReaders)
+            {
+                readers.Enqueue(connection);
+            }
+            else
+            {
+                Interlocked.Decrement(ref idleReaders);
+                connection.Dispose();
+            }
         }
     }
+
+    private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct) => writer.RunAsync(work, ct);
 
     private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)
     {
