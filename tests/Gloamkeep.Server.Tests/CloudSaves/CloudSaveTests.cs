@@ -92,7 +92,7 @@ public sealed class CloudSaveTests
         await using var temp = await TempStore.CreateAsync();
         var time = new FakeTimeProvider(DateTimeOffset.FromUnixTimeSeconds(1_800_000_000));
         var app = new CallerApp(new Configuration.RegisteredApp("a", "s", "com.x"));
-        await temp.Store.SignInUserAsync(new Storage.SignInRecord("u1", "iss", "sub", "n", null, [1], "a", 1, 2), default);
+        await temp.Store.SignInUserAsync(new Gloamkeep.Server.Storage.SignInRecord("u1", "iss", "sub", "n", null, [1], "a", 1, 2), default);
         var missing = await CloudSaveEndpoints.Save(new CloudSaveRequest { Key = "com.x.slot" }, new SessionUser("u1"), app, temp.Store, time, default);
         var error = Assert.IsType<JsonHttpResult<ApiErrorEnvelope>>(missing.Result);
         Assert.Equal(400, error.StatusCode);
