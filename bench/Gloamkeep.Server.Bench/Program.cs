@@ -83,7 +83,8 @@ if (args.Contains("--probe"))
     foreach (var w in new[] { 1, 16, 64 })
     {
         var rate = await StoreProbe.ReadsPerSecondAsync(db, tokens[w % tokens.Length], userId, Package + ".player_data", w, TimeSpan.FromSeconds(2));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store reads, {w} tasks: {rate:0}/s"));
+        var writes = await StoreProbe.WritesPerSecondAsync(db, userId, Package + ".player_data", snapshot, w, TimeSpan.FromSeconds(2));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store, {w} tasks: {rate:0} reads/s, {writes:0} cloud writes/s"));
     }
 }
 

@@ -23,4 +23,19 @@ internal static class StoreProbe
         })));
         return count / clock.Elapsed.TotalSeconds;
     }
+
+    public static async Task<double> WritesPerSecondAsync(IGameStore store, string userId, string key, string value, int workers, TimeSpan duration)
+    {
+        long count = 0;
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(async () =>
+        {
+            while (clock.Elapsed < duration)
+            {
+                await store.SaveCloudAsync(userId, key, value, 1, default);
+                Interlocked.Increment(ref count);
+            }
+        })));
+        return count / clock.Elapsed.TotalSeconds;
+    }
 }

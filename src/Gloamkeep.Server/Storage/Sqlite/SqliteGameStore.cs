@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Gloamkeep.Server.Storage.Sqlite;
@@ -13,6 +14,7 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
 {
     private const int MaxIdleReaders = 64;
+    private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> PreparedCommands = new();
     private readonly string connectionString;
     private readonly ConcurrentQueue<SqliteConnection> readers = new();
     private int idleReaders;
@@ -35,7 +37,7 @@ public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
             ForeignKeys = true,
             DefaultTimeout = 30,
         }.ToString();
-        writer = new SqliteWriter(Open);
+        writer = new SqliteWriter(Open, (c, tx, sql) => Execute(c, tx, sql));
     }
 
     public Task MigrateAsync(CancellationToken ct)
@@ -97,11 +99,23 @@ public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
 
     private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct) => writer.RunAsync(work, ct);
 
+    /// <summary>
+    /// The connection's prepared command for this text, with fresh parameters. Commands stay with
+    /// their connection (which finalises them when it closes), so each statement is compiled once
+    /// per connection rather than once per call.
+    /// </summary>
     private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)
     {
-        var command = connection.CreateCommand();
+        var cache = PreparedCommands.GetValue(connection, _ => new Dictionary<string, SqliteCommand>(StringComparer.Ordinal));
+        if (!cache.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            cache[sql] = command;
+        }
+
         command.Transaction = tx;
-        command.CommandText = sql;
+        command.Parameters.Clear();
         foreach (var (name, value) in parameters)
         {
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);
@@ -110,24 +124,19 @@ public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
         return command;
     }
 
-    private static int Execute(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(connection, tx, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
+    private static int Execute(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters) =>
+        Command(connection, tx, sql, parameters).ExecuteNonQuery();
 
     private static T? ReadOne<T>(SqliteConnection connection, SqliteTransaction? tx, string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
         where T : class
     {
-        using var command = Command(connection, tx, sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Command(connection, tx, sql, parameters).ExecuteReader();
         return reader.Read() ? map(reader) : null;
     }
 
     private static List<T> ReadAll<T>(SqliteConnection connection, SqliteTransaction? tx, string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
-        using var command = Command(connection, tx, sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Command(connection, tx, sql, parameters).ExecuteReader();
         var rows = new List<T>();
         while (reader.Read())
         {

@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Gloamkeep.Server.Storage.Sqlite;
@@ -8,26 +8,36 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 /// connection. Whatever has queued while a transaction ran goes into the next immediate
 /// transaction together (group commit), each write inside its own savepoint: a write that throws
 /// is rolled back alone and its caller gets the exception; the others commit. Callers are answered
-/// only after the commit.
+/// only after the commit. The writer has a thread of its own, so under load it is woken at once
+/// instead of waiting its turn in the thread pool's queue behind the requests it would answer.
 /// </summary>
 internal sealed class SqliteWriter : IAsyncDisposable
 {
     private const int MaxBatch = 256;
-    private readonly Channel<WriteItem> queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly BlockingCollection<WriteItem> queue = new(new ConcurrentQueue<WriteItem>());
     private readonly Func<SqliteConnection> open;
-    private readonly Task loop;
+    private readonly Action<SqliteConnection, SqliteTransaction, string> savepoint;
+    private readonly Thread thread;
 
-    public SqliteWriter(Func<SqliteConnection> open)
+    /// <param name="open">Opens the writer's connection.</param>
+    /// <param name="savepoint">Runs one savepoint statement inside the transaction.</param>
+    public SqliteWriter(Func<SqliteConnection> open, Action<SqliteConnection, SqliteTransaction, string> savepoint)
     {
         this.open = open;
-        loop = Task.Run(RunLoopAsync);
+        this.savepoint = savepoint;
+        thread = new Thread(RunLoop) { IsBackground = true, Name = "gloamkeep-sqlite-writer" };
+        thread.Start();
     }
 
     public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
         var item = new WriteItem<T>(work);
-        if (!queue.Writer.TryWrite(item))
+        try
+        {
+            queue.Add(item, ct);
+        }
+        catch (InvalidOperationException)
         {
             throw new ObjectDisposedException(nameof(SqliteWriter));
         }
@@ -37,19 +47,21 @@ internal sealed class SqliteWriter : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await loop.ConfigureAwait(false);
+        queue.CompleteAdding();
+        await Task.Run(thread.Join).ConfigureAwait(false);
+        queue.Dispose();
     }
 
-    private async Task RunLoopAsync()
+    private void RunLoop()
     {
         SqliteConnection? connection = null;
         var batch = new List<WriteItem>(MaxBatch);
         try
         {
-            while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+            while (queue.TryTake(out var first, Timeout.Infinite))
             {
-                while (batch.Count < MaxBatch && queue.Reader.TryRead(out var item))
+                batch.Add(first);
+                while (batch.Count < MaxBatch && queue.TryTake(out var item))
                 {
                     batch.Add(item);
                 }
@@ -80,23 +92,39 @@ internal sealed class SqliteWriter : IAsyncDisposable
         }
     }
 
-    private static void RunBatch(SqliteConnection connection, List<WriteItem> batch)
+    private void RunBatch(SqliteConnection connection, List<WriteItem> batch)
     {
         using var tx = connection.BeginTransaction(deferred: false);
         var failures = new Exception?[batch.Count];
+
+        // A lone write needs no savepoint: if it throws, the whole transaction is its own.
+        var isolate = batch.Count > 1;
         for (var i = 0; i < batch.Count; i++)
         {
-            tx.Save("w");
+            if (isolate)
+            {
+                savepoint(connection, tx, "SAVEPOINT w");
+            }
+
             try
             {
                 batch[i].Run(connection, tx);
-                tx.Release("w");
+                if (isolate)
+                {
+                    savepoint(connection, tx, "RELEASE w");
+                }
+            }
+            catch (Exception e) when (isolate)
+            {
+                savepoint(connection, tx, "ROLLBACK TO w");
+                savepoint(connection, tx, "RELEASE w");
+                failures[i] = e;
             }
             catch (Exception e)
             {
-                tx.Rollback("w");
-                tx.Release("w");
-                failures[i] = e;
+                tx.Rollback();
+                batch[i].Fail(e);
+                return;
             }
         }
 
