@@ -8,16 +8,19 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 /// connection. Whatever has queued while a transaction ran goes into the next immediate
 /// transaction together (group commit), each write inside its own savepoint: a write that throws
 /// is rolled back alone and its caller gets the exception; the others commit. Callers are answered
-/// only after the commit. The writer has a thread of its own, so under load it is woken at once
-/// instead of waiting its turn in the thread pool's queue behind the requests it would answer.
+/// only after the commit. There is no writer thread to wake: the caller that finds nobody writing
+/// runs the batch itself, on the thread it already has.
 /// </summary>
 internal sealed class SqliteWriter : IAsyncDisposable
 {
     private const int MaxBatch = 256;
-    private readonly BlockingCollection<WriteItem> queue = new(new ConcurrentQueue<WriteItem>());
+    private readonly ConcurrentQueue<WriteItem> queue = new();
     private readonly Func<SqliteConnection> open;
     private readonly Action<SqliteConnection, SqliteTransaction, string> savepoint;
-    private readonly Thread thread;
+    private readonly List<WriteItem> batch = new(MaxBatch);
+    private SqliteConnection? connection;
+    private int leading;
+    private bool disposed;
 
     /// <param name="open">Opens the writer's connection.</param>
     /// <param name="savepoint">Runs one savepoint statement inside the transaction.</param>
@@ -25,119 +28,133 @@ internal sealed class SqliteWriter : IAsyncDisposable
     {
         this.open = open;
         this.savepoint = savepoint;
-        thread = new Thread(RunLoop) { IsBackground = true, Name = "gloamkeep-sqlite-writer" };
-        thread.Start();
     }
 
     public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed), this);
         var item = new WriteItem<T>(work);
-        try
-        {
-            queue.Add(item, ct);
-        }
-        catch (InvalidOperationException)
-        {
-            throw new ObjectDisposedException(nameof(SqliteWriter));
-        }
-
+        queue.Enqueue(item);
+        TryLead();
         return item.Task;
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
-        queue.CompleteAdding();
-        await Task.Run(thread.Join).ConfigureAwait(false);
-        queue.Dispose();
+        Volatile.Write(ref disposed, true);
+        do
+        {
+            SpinWait.SpinUntil(() => Volatile.Read(ref leading) == 0);
+            TryLead();
+        }
+        while (!queue.IsEmpty || Volatile.Read(ref leading) != 0);
+
+        connection?.Dispose();
+        connection = null;
+        return ValueTask.CompletedTask;
     }
 
-    private void RunLoop()
+    /// <summary>Writes one batch if no one else is writing, then hands on what queued meanwhile.</summary>
+    private void TryLead()
     {
-        SqliteConnection? connection = null;
-        var batch = new List<WriteItem>(MaxBatch);
+        if (Interlocked.CompareExchange(ref leading, 1, 0) != 0)
+        {
+            return;
+        }
+
         try
         {
-            while (queue.TryTake(out var first, Timeout.Infinite))
+            while (batch.Count < MaxBatch && queue.TryDequeue(out var item))
             {
-                batch.Add(first);
-                while (batch.Count < MaxBatch && queue.TryTake(out var item))
-                {
-                    batch.Add(item);
-                }
+                batch.Add(item);
+            }
 
-                try
-                {
-                    connection ??= open();
-                    RunBatch(connection, batch);
-                }
-                catch (Exception e)
-                {
-                    // The transaction itself failed (begin or commit): nothing of the batch was kept.
-                    foreach (var item in batch)
-                    {
-                        item.Fail(e);
-                    }
-
-                    connection?.Dispose();
-                    connection = null;
-                }
-
-                batch.Clear();
+            if (batch.Count > 0)
+            {
+                RunBatchSafely();
             }
         }
         finally
         {
-            connection?.Dispose();
+            batch.Clear();
+            Volatile.Write(ref leading, 0);
+        }
+
+        // Writes that arrived during the batch found us leading; start their batch on another thread,
+        // so this caller can go on with its answer.
+        if (!queue.IsEmpty)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static w => w.TryLead(), this, preferLocal: false);
         }
     }
 
-    private void RunBatch(SqliteConnection connection, List<WriteItem> batch)
+    private void RunBatchSafely()
     {
-        using var tx = connection.BeginTransaction(deferred: false);
-        var failures = new Exception?[batch.Count];
+        try
+        {
+            connection ??= open();
+            RunBatch(connection, batch);
+        }
+        catch (Exception e)
+        {
+            // The transaction itself failed (begin or commit): nothing of the batch was kept.
+            foreach (var item in batch)
+            {
+                item.Fail(e);
+            }
+
+            connection?.Dispose();
+            connection = null;
+        }
+    }
+
+    private void RunBatch(SqliteConnection db, List<WriteItem> items)
+    {
+        using var tx = db.BeginTransaction(deferred: false);
+        var failures = new Exception?[items.Count];
 
         // A lone write needs no savepoint: if it throws, the whole transaction is its own.
-        var isolate = batch.Count > 1;
-        for (var i = 0; i < batch.Count; i++)
+        var isolate = items.Count > 1;
+        for (var i = 0; i < items.Count; i++)
         {
             if (isolate)
             {
-                savepoint(connection, tx, "SAVEPOINT w");
+                savepoint(db, tx, "SAVEPOINT w");
             }
 
             try
             {
-                batch[i].Run(connection, tx);
+                items[i].Run(db, tx);
                 if (isolate)
                 {
-                    savepoint(connection, tx, "RELEASE w");
+                    savepoint(db, tx, "RELEASE w");
                 }
             }
             catch (Exception e) when (isolate)
             {
-                savepoint(connection, tx, "ROLLBACK TO w");
-                savepoint(connection, tx, "RELEASE w");
+                savepoint(db, tx, "ROLLBACK TO w");
+                savepoint(db, tx, "RELEASE w");
                 failures[i] = e;
             }
             catch (Exception e)
             {
                 tx.Rollback();
-                batch[i].Fail(e);
+                items[i].Fail(e);
                 return;
             }
         }
 
         tx.Commit();
-        for (var i = 0; i < batch.Count; i++)
+        for (var i = 0; i < items.Count; i++)
         {
             if (failures[i] is { } failure)
             {
-                batch[i].Fail(failure);
+                items[i].Fail(failure);
             }
             else
             {
-                batch[i].Complete();
+                items[i].Complete();
             }
         }
     }
