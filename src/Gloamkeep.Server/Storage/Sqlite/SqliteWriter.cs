@@ -11,7 +11,7 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 /// only after the commit. There is no writer thread to wake: the caller that finds nobody writing
 /// runs the batch itself, on the thread it already has.
 /// </summary>
-internal sealed class SqliteWriter : IAsyncDisposable
+internal sealed partial class SqliteWriter : IAsyncDisposable
 {
     private const int MaxBatch = 256;
     private readonly ConcurrentQueue<WriteItem> queue = new();
@@ -157,28 +157,5 @@ internal sealed class SqliteWriter : IAsyncDisposable
                 items[i].Complete();
             }
         }
-    }
-
-    private abstract class WriteItem
-    {
-        public abstract void Run(SqliteConnection connection, SqliteTransaction tx);
-
-        public abstract void Complete();
-
-        public abstract void Fail(Exception exception);
-    }
-
-    private sealed class WriteItem<T>(Func<SqliteConnection, SqliteTransaction, T> work) : WriteItem
-    {
-        private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private T? result;
-
-        public Task<T> Task => completion.Task;
-
-        public override void Run(SqliteConnection connection, SqliteTransaction tx) => result = work(connection, tx);
-
-        public override void Complete() => completion.TrySetResult(result!);
-
-        public override void Fail(Exception exception) => completion.TrySetException(exception);
     }
 }
