@@ -72,7 +72,9 @@ public sealed class SqlMetacharacterTests
         var nonce = Guid.NewGuid().ToString("N");
         var answer = await server.PostAsync("/api/v1/auth/google", new JsonObject
         {
-            ["id_token"] = server.NewIdToken("sub", nonce), ["nonce"] = nonce, ["display_name"] = "Robert'); DROP TABLE users;--",
+            ["id_token"] = server.NewIdToken("sub", nonce),
+            ["nonce"] = nonce,
+            ["display_name"] = "Robert'); DROP TABLE users;--",
         });
         answer.AssertOk();
         Assert.Equal("Robert'); DROP TABLE users;--", answer.Text("display_name"));

@@ -72,8 +72,14 @@ public sealed partial class SqliteGameStore
             ("$o", grant.OrderNo), ("$u", grant.UserId), ("$p", grant.ProductId), ("$r", grant.RewardJson), ("$now", grant.GrantedAt));
         var paid = order with
         {
-            State = OrderStates.Paid, PurchaseToken = p.PurchaseToken, StoreOrderId = p.StoreOrderId, IsFirstPurchase = isFirst,
-            Acknowledged = p.Acknowledged, Consumed = p.Consumed, UpdatedAt = p.Now, PaidAt = p.Now,
+            State = OrderStates.Paid,
+            PurchaseToken = p.PurchaseToken,
+            StoreOrderId = p.StoreOrderId,
+            IsFirstPurchase = isFirst,
+            Acknowledged = p.Acknowledged,
+            Consumed = p.Consumed,
+            UpdatedAt = p.Now,
+            PaidAt = p.Now,
         };
         return new PurchaseApplyResult(PurchaseApplyStatus.Applied, paid, grant, true);
     }
