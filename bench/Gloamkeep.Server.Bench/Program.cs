@@ -55,15 +55,17 @@ if (only is not null)
 }
 
 Console.WriteLine($"Machine: {Environment.ProcessorCount} logical CPUs, {CpuModel()}, .NET {Environment.Version}");
-Console.WriteLine($"Cloud-save request: signed + bearer, value {snapshot.Length} bytes, alternating save and load; {seconds} s per row after 1 s warm-up");
+Console.WriteLine($"Cloud-save request: signed + bearer, value {snapshot.Length} bytes, alternating save and load");
+Console.WriteLine($"healthz and cloud measured in {seconds} alternating 1 s slices each (after 0.3 s warm-up per slice)");
 Console.WriteLine();
 Console.WriteLine("clients | healthz req/s | p50 ms | p99 ms | cloud req/s | p50 ms | p99 ms | cloud/healthz | failures");
 foreach (var workers in new[] { 1, 16, 64 })
 {
-    var health = await LoadRun.RunAsync(workers, warmup, duration, (_, _) => client.SendQuietAsync(HttpMethod.Get, "/healthz", null, null));
-    var cloud = await LoadRun.RunAsync(workers, warmup, duration, (w, i) => i % 2 == 0
-        ? client.SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])
-        : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]));
+    var (health, cloud) = await LoadRun.InterleaveAsync(workers, seconds, TimeSpan.FromSeconds(1),
+        (_, _) => client.SendQuietAsync(HttpMethod.Get, "/healthz", null, null),
+        (w, i) => i % 2 == 0
+            ? client.SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])
+            : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{workers,7} | {health.PerSecond,13:0} | {health.P50Ms,6:0.00} | {health.P99Ms,6:0.00} | {cloud.PerSecond,11:0} | {cloud.P50Ms,6:0.00} | {cloud.P99Ms,6:0.00} | {cloud.PerSecond / health.PerSecond,13:0.00} | {health.Failures + cloud.Failures}"));
 }

@@ -12,11 +12,11 @@ public sealed class SessionCache(TimeProvider time)
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromSeconds(30);
     private const int MaxEntries = 100_000;
-    private readonly ConcurrentDictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<UInt128, Entry> entries = new();
 
     public bool TryGet(byte[] tokenHash, out StoredSession session)
     {
-        if (entries.TryGetValue(Convert.ToBase64String(tokenHash), out var entry) && entry.Until > time.GetUtcNow())
+        if (entries.TryGetValue(Key(tokenHash), out var entry) && entry.Until > time.GetUtcNow())
         {
             session = entry.Session;
             return true;
@@ -34,8 +34,11 @@ public sealed class SessionCache(TimeProvider time)
             entries.Clear();
         }
 
-        entries[Convert.ToBase64String(tokenHash)] = new Entry(session, time.GetUtcNow() + Lifetime);
+        entries[Key(tokenHash)] = new Entry(session, time.GetUtcNow() + Lifetime);
     }
+
+    // Half of a SHA-256 is still 128 random bits: no two live sessions share it.
+    private static UInt128 Key(byte[] tokenHash) => System.Buffers.Binary.BinaryPrimitives.ReadUInt128LittleEndian(tokenHash);
 
     private sealed record Entry(StoredSession Session, DateTimeOffset Until);
 }
