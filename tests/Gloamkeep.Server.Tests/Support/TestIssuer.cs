@@ -14,16 +14,17 @@ public sealed class TestIssuer : IDisposable
     private readonly RSA forger = RSA.Create(2048);
     private readonly JsonWebTokenHandler handler = new() { SetDefaultTimesOnTokenCreation = false };
 
-    public TestIssuer(string folder)
+    public TestIssuer(string folder, string keyId = "test-key-1")
     {
-        JwksFile = Path.Combine(folder, "jwks.json");
+        KeyId = keyId;
+        JwksFile = Path.Combine(folder, keyId + ".jwks.json");
         var jwk = JsonWebKeyConverter.ConvertFromRSASecurityKey(new RsaSecurityKey(key.ExportParameters(false)) { KeyId = KeyId });
         jwk.Use = "sig";
         jwk.Alg = SecurityAlgorithms.RsaSha256;
         File.WriteAllText(JwksFile, JsonSerializer.Serialize(new { keys = new[] { new { kty = jwk.Kty, kid = jwk.Kid, use = jwk.Use, alg = jwk.Alg, n = jwk.N, e = jwk.E } } }));
     }
 
-    public string KeyId => "test-key-1";
+    public string KeyId { get; }
 
     public string JwksFile { get; }
 
