@@ -4,8 +4,11 @@ using Gloamkeep.Server.Bench;
 using Gloamkeep.Server.Hosting;
 using Microsoft.Extensions.Logging;
 
-// Cloud-save round trips and /healthz at 1, 16 and 64 clients, then grants for distinct tokens.
-// Usage: dotnet run -c Release --project bench/Gloamkeep.Server.Bench [-- --seconds 5 --grants 5000]
+// Cloud-save round trips and /healthz at 1, 16 and 64 clients, then grants for distinct tokens,
+// all against the server started in this process on 127.0.0.1.
+// Usage: dotnet run -c Release --project bench/Gloamkeep.Server.Bench [-- --seconds 6 --grants 5000]
+//   --only save|load|mixed|healthz   one long row at 64 clients (to attach a profiler)
+//   --probe                          also the store alone, without HTTP
 var seconds = Arg("--seconds", 5);
 var grantCount = Arg("--grants", 5000);
 var folder = Path.Combine(Path.GetTempPath(), "gk-bench-" + Guid.NewGuid().ToString("N"));
