@@ -43,7 +43,7 @@ public sealed class JwksUriTests
     private static Task<Answer> SignIn(TestServer server, TestIssuer issuer, string nonce) =>
         server.PostAsync("/api/v1/auth/google", new JsonObject
         {
-            ["id_token"] = issuer.Issue(server.Spec("sub", nonce)),
+            ["id_token"] = issuer.Issue(server.Claims("sub", nonce)),
             ["nonce"] = nonce,
         });
 
