@@ -35,7 +35,7 @@ public static class AdminCommandLine
             .AddCommandLine([.. parsed.ConfigurationArgs])
             .Build();
         var options = configuration.GetSection(GloamkeepOptions.Section).Get<GloamkeepOptions>() ?? new GloamkeepOptions();
-        var store = new SqliteGameStore(options.Database);
+        await using var store = new SqliteGameStore(options.Database);
         await store.MigrateAsync(CancellationToken.None).ConfigureAwait(false);
         var context = new AdminContext(store, parsed, output, errors, time ?? TimeProvider.System);
         var command = parsed.Word(0) + " " + parsed.Word(1);

@@ -47,7 +47,8 @@ public static class CloudSaveEndpoints
             return Envelopes.Business<CloudSaveResponseData>(ApiErrors.InvalidCloudKey);
         }
 
-        if (Encoding.UTF8.GetByteCount(request.Value) > MaxValueBytes)
+        // Characters are at most three UTF-8 bytes each here, so only a long text needs counting.
+        if (request.Value.Length * 3L > MaxValueBytes && Encoding.UTF8.GetByteCount(request.Value) > MaxValueBytes)
         {
             return Envelopes.Error(ApiErrors.PayloadTooLarge);
         }
@@ -87,9 +88,11 @@ public static class CloudSaveEndpoints
 
     private static bool IsJson(string value)
     {
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
         try
         {
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(value), new JsonReaderOptions { MaxDepth = 64 });
+            var length = Encoding.UTF8.GetBytes(value, buffer);
+            var reader = new Utf8JsonReader(buffer.AsSpan(0, length), new JsonReaderOptions { MaxDepth = 64 });
             while (reader.Read())
             {
             }
@@ -99,6 +102,10 @@ public static class CloudSaveEndpoints
         catch (JsonException)
         {
             return false;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 }

@@ -18,10 +18,12 @@ internal static class ServerServices
         var time = host.Time ?? TimeProvider.System;
         services.AddSingleton(settings);
         services.AddSingleton(time);
-        services.AddSingleton<IGameStore>(new SqliteGameStore(settings.Options.Database));
+        // Made by a factory so the container disposes it (and its writer) with the host.
+        services.AddSingleton<IGameStore>(_ => new SqliteGameStore(settings.Options.Database));
         services.AddSingleton(ProductCatalog.Load(settings.Options.Catalog));
         services.AddSingleton(host.StoreVerifier ?? new NoStoreVerifier());
         services.AddSingleton(new RateLimitGate(time));
+        services.AddSingleton(new Pipeline.SessionCache(time));
         services.AddSingleton(sp => new IdTokenVerifier(settings.Options.Identity, sp.GetRequiredService<IHttpClientFactory>().CreateClient("jwks"), time));
         services.AddSingleton<PurchaseService>();
         services.AddHostedService<ConsumptionRetryService>();

@@ -20,7 +20,7 @@ public static partial class LegalDocumentPreparer
     {
         ArgumentNullException.ThrowIfNull(file);
         var problems = new List<string>();
-        var type = file.DocumentType.Trim();
+        var type = (file.DocumentType ?? "").Trim();
         var locale = string.IsNullOrWhiteSpace(file.Locale) ? LegalLocales.Default : file.Locale.Trim();
         if (!DocumentType().IsMatch(type))
         {
@@ -42,31 +42,33 @@ public static partial class LegalDocumentPreparer
             problems.Add("version is required (at most 64 characters)");
         }
 
-        if (file.Blocks.Count == 0 && string.IsNullOrWhiteSpace(file.RawText))
+        var rawBlocks = file.Blocks ?? [];
+        if (rawBlocks.Count == 0 && string.IsNullOrWhiteSpace(file.RawText))
         {
             problems.Add("the document needs blocks or raw_text");
         }
 
-        CheckBlocks(file.Blocks, problems);
+        CheckBlocks(rawBlocks, problems);
         if (problems.Count > 0)
         {
             return (null, problems);
         }
 
+        var blocks = rawBlocks.Select(Normalize).ToList();
         var wire = new LoginLegalDocumentData
         {
             DocumentType = type,
             DocumentId = string.IsNullOrWhiteSpace(file.DocumentId) ? type : file.DocumentId.Trim(),
             Title = file.Title.Trim(),
             Version = file.Version.Trim(),
-            EffectiveAt = file.EffectiveAt.Trim(),
-            RawText = file.RawText,
-            Blocks = file.Blocks,
+            EffectiveAt = (file.EffectiveAt ?? "").Trim(),
+            RawText = file.RawText ?? "",
+            Blocks = blocks,
         };
         var checksum = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
             locale + "\n" + JsonSerializer.Serialize(wire, WireJsonContext.Default.LoginLegalDocumentData))));
-        var blocks = JsonSerializer.Serialize(file.Blocks, WireJsonContext.Default.ListLoginLegalBlockData);
-        return (new LegalDocumentRecord(0, wire.DocumentType, wire.DocumentId, locale, wire.Title, wire.Version, wire.EffectiveAt, wire.RawText, blocks, checksum, now), problems);
+        var blocksJson = JsonSerializer.Serialize(blocks, WireJsonContext.Default.ListLoginLegalBlockData);
+        return (new LegalDocumentRecord(0, wire.DocumentType, wire.DocumentId, locale, wire.Title, wire.Version, wire.EffectiveAt, wire.RawText, blocksJson, checksum, now), problems);
     }
 
     private static void CheckBlocks(List<LoginLegalBlockData> blocks, List<string> problems)
@@ -80,7 +82,7 @@ public static partial class LegalDocumentPreparer
                 continue;
             }
 
-            foreach (var run in block.Runs.Concat(block.Items.Where(item => item is not null).SelectMany(item => item.Runs)))
+            foreach (var run in (block.Runs ?? []).Concat((block.Items ?? []).Where(item => item is not null).SelectMany(item => item.Runs ?? [])))
             {
                 if (run is not null && run.Link.Length > 0 && !IsWebLink(run.Link))
                 {
@@ -89,6 +91,26 @@ public static partial class LegalDocumentPreparer
             }
         }
     }
+
+    // Absent lists and texts become empty ones, so the client always gets the full shape.
+    private static LoginLegalBlockData Normalize(LoginLegalBlockData block) => new()
+    {
+        Type = block.Type,
+        Level = block.Level,
+        Ordered = block.Ordered,
+        Text = block.Text ?? "",
+        Runs = [.. (block.Runs ?? []).Where(r => r is not null).Select(Normalize)],
+        Items = [.. (block.Items ?? []).Where(i => i is not null).Select(i => new LoginLegalListItemData { Text = i.Text ?? "", Runs = [.. (i.Runs ?? []).Where(r => r is not null).Select(Normalize)] })],
+    };
+
+    private static LoginLegalInlineRunData Normalize(LoginLegalInlineRunData run) => new()
+    {
+        Text = run.Text ?? "",
+        Bold = run.Bold,
+        Italic = run.Italic,
+        Underline = run.Underline,
+        Link = run.Link ?? "",
+    };
 
     private static bool IsWebLink(string link) =>
         Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);

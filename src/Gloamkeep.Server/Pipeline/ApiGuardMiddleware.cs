@@ -13,7 +13,7 @@ namespace Gloamkeep.Server.Pipeline;
 /// fails, which leaves the client's session alone) and, for endpoints that need one, the bearer
 /// session (401).
 /// </summary>
-public sealed class ApiGuardMiddleware(RequestDelegate next, ServerSettings settings, IGameStore store, TimeProvider time)
+public sealed class ApiGuardMiddleware(RequestDelegate next, ServerSettings settings, IGameStore store, SessionCache sessions, TimeProvider time)
 {
     public const int TimestampWindowSeconds = 300;
 
@@ -96,8 +96,16 @@ public sealed class ApiGuardMiddleware(RequestDelegate next, ServerSettings sett
             return null;
         }
 
-        var token = header[scheme.Length..].Trim();
-        var session = await store.FindSessionAsync(SecureTokens.Hash(token), context.RequestAborted).ConfigureAwait(false);
+        var hash = SecureTokens.Hash(header[scheme.Length..].Trim());
+        if (!sessions.TryGet(hash, out var session))
+        {
+            session = await store.FindSessionAsync(hash, context.RequestAborted).ConfigureAwait(false);
+            if (session is { Revoked: false })
+            {
+                sessions.Add(hash, session);
+            }
+        }
+
         if (session is null || session.Revoked || session.ExpiresAt <= time.Now() || session.AppId != app.Id)
         {
             return null;

@@ -6,9 +6,9 @@ namespace Gloamkeep.Server.Purchases;
 /// </summary>
 public sealed class CatalogProduct
 {
-    public string ProductId { get; init; } = "";
-    public int Diamonds { get; init; }
-    public int FirstPurchaseBonusDiamonds { get; init; }
-    public Dictionary<string, int> Items { get; init; } = [];
-    public bool Enabled { get; init; } = true;
+    public string ProductId { get; set; } = "";
+    public int Diamonds { get; set; }
+    public int FirstPurchaseBonusDiamonds { get; set; }
+    public Dictionary<string, int> Items { get; set; } = [];
+    public bool Enabled { get; set; } = true;
 }

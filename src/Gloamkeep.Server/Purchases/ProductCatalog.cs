@@ -12,7 +12,7 @@ public sealed class ProductCatalog
     public ProductCatalog(IEnumerable<CatalogProduct> entries)
     {
         products = new Dictionary<string, CatalogProduct>(StringComparer.Ordinal);
-        foreach (var product in entries)
+        foreach (var product in entries.Where(p => p is not null))
         {
             Validate(product);
             if (product.Enabled && !products.TryAdd(product.ProductId, product))
@@ -71,7 +71,7 @@ public sealed class ProductCatalog
             throw new InvalidOperationException($"Catalog product '{product.ProductId}' has a negative amount.");
         }
 
-        foreach (var (key, amount) in product.Items)
+        foreach (var (key, amount) in product.Items ?? [])
         {
             if (amount <= 0 || !RewardKeys.IsKnown(key))
             {

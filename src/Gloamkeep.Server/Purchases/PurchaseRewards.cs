@@ -17,7 +17,7 @@ public static class PurchaseRewards
         {
             ["diamonds"] = product.Diamonds + (isFirstPurchase ? product.FirstPurchaseBonusDiamonds : 0),
         };
-        if (product.Items.Count > 0)
+        if (product.Items is { Count: > 0 })
         {
             var items = new JsonObject();
             foreach (var (key, amount) in product.Items)

@@ -95,7 +95,9 @@ public sealed partial class PurchaseService
             LogOrder(logger, order.OrderNo, order.ProductId, order.State);
         }
 
-        if (order.State == OrderStates.Paid && await ConsumeAsync(order, ct).ConfigureAwait(false))
+        // Only the call that granted consumes; a repeat answer leaves a failed consumption to the retry service,
+        // so a hundred simultaneous submits do not ask the store a hundred times.
+        if (result.NewlyGranted && await ConsumeAsync(order, ct).ConfigureAwait(false))
         {
             order = order with { Consumed = true, Acknowledged = true };
         }
@@ -106,11 +108,6 @@ public sealed partial class PurchaseService
     private async Task<PurchaseOutcome> AnswerPaidAsync(OrderRecord order, CancellationToken ct)
     {
         var grant = await store.FindGrantAsync(order.OrderNo, ct).ConfigureAwait(false);
-        if (!order.Consumed && await ConsumeAsync(order, ct).ConfigureAwait(false))
-        {
-            order = order with { Consumed = true, Acknowledged = true };
-        }
-
         return PurchaseOutcome.Of(order, grant);
     }
 }

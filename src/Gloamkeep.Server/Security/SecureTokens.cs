@@ -10,7 +10,23 @@ public static class SecureTokens
     public static string NewBearerToken() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
     /// <summary>Only this hash is stored, so a copy of the database holds no usable session.</summary>
-    public static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+    public static byte[] Hash(string token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        var hash = new byte[32];
+        if (Encoding.UTF8.GetMaxByteCount(token.Length) <= 1024)
+        {
+            Span<byte> bytes = stackalloc byte[1024];
+            var length = Encoding.UTF8.GetBytes(token, bytes);
+            SHA256.HashData(bytes[..length], hash);
+        }
+        else
+        {
+            SHA256.HashData(Encoding.UTF8.GetBytes(token), hash);
+        }
+
+        return hash;
+    }
 
     /// <summary>An unguessable identifier: a prefix and 128 random bits in lowercase hex.</summary>
     public static string NewId(string prefix) =>

@@ -2,10 +2,10 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class AuthResponseData
 {
-    public string Token { get; init; } = "";
-    public string UserId { get; init; } = "";
-    public string DisplayName { get; init; } = "";
-    public long ExpiresAt { get; init; }
-    public int ExpiresIn { get; init; }
-    public bool IsNewUser { get; init; }
+    public string Token { get; set; } = "";
+    public string UserId { get; set; } = "";
+    public string DisplayName { get; set; } = "";
+    public long ExpiresAt { get; set; }
+    public int ExpiresIn { get; set; }
+    public bool IsNewUser { get; set; }
 }

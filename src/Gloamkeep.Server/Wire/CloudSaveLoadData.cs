@@ -2,6 +2,6 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class CloudSaveLoadData
 {
-    public string Value { get; init; } = "";
-    public string UpdatedAt { get; init; } = "";
+    public string Value { get; set; } = "";
+    public string UpdatedAt { get; set; } = "";
 }

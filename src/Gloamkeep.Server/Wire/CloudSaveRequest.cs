@@ -2,6 +2,6 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class CloudSaveRequest
 {
-    public string? Key { get; init; }
-    public string? Value { get; init; }
+    public string? Key { get; set; }
+    public string? Value { get; set; }
 }

@@ -2,8 +2,8 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class GoogleAuthRequest
 {
-    public string? IdToken { get; init; }
-    public string? Nonce { get; init; }
-    public string? DisplayName { get; init; }
-    public bool AcceptedTerms { get; init; }
+    public string? IdToken { get; set; }
+    public string? Nonce { get; set; }
+    public string? DisplayName { get; set; }
+    public bool AcceptedTerms { get; set; }
 }

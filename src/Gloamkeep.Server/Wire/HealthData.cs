@@ -2,5 +2,5 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class HealthData
 {
-    public string Status { get; init; } = "ok";
+    public string Status { get; set; } = "ok";
 }

@@ -2,10 +2,10 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class LoginLegalBlockData
 {
-    public string Type { get; init; } = "paragraph";
-    public int Level { get; init; } = 1;
-    public bool Ordered { get; init; }
-    public string Text { get; init; } = "";
-    public List<LoginLegalInlineRunData> Runs { get; init; } = [];
-    public List<LoginLegalListItemData> Items { get; init; } = [];
+    public string Type { get; set; } = "paragraph";
+    public int Level { get; set; } = 1;
+    public bool Ordered { get; set; }
+    public string Text { get; set; } = "";
+    public List<LoginLegalInlineRunData> Runs { get; set; } = [];
+    public List<LoginLegalListItemData> Items { get; set; } = [];
 }

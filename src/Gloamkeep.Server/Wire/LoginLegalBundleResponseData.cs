@@ -4,15 +4,15 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class LoginLegalBundleResponseData
 {
-    public string PolicySetId { get; init; } = "";
-    public bool RequireCheckbox { get; init; } = true;
-    public bool RequireReconsent { get; init; } = true;
-    public List<LoginLegalDocumentData> Documents { get; init; } = [];
+    public string PolicySetId { get; set; } = "";
+    public bool RequireCheckbox { get; set; } = true;
+    public bool RequireReconsent { get; set; } = true;
+    public List<LoginLegalDocumentData> Documents { get; set; } = [];
 
     // The older single-document form; this server always fills `documents` instead.
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-    public LoginLegalDocumentData? TermsOfService { get; init; }
+    public LoginLegalDocumentData? TermsOfService { get; set; }
 
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-    public LoginLegalDocumentData? PrivacyPolicy { get; init; }
+    public LoginLegalDocumentData? PrivacyPolicy { get; set; }
 }

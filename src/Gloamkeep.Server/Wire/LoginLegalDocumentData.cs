@@ -2,12 +2,12 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class LoginLegalDocumentData
 {
-    public string DocumentType { get; init; } = "";
-    public string DocumentId { get; init; } = "";
-    public string Title { get; init; } = "";
-    public string Version { get; init; } = "";
-    public string EffectiveAt { get; init; } = "";
-    public string Checksum { get; init; } = "";
-    public string RawText { get; init; } = "";
-    public List<LoginLegalBlockData> Blocks { get; init; } = [];
+    public string DocumentType { get; set; } = "";
+    public string DocumentId { get; set; } = "";
+    public string Title { get; set; } = "";
+    public string Version { get; set; } = "";
+    public string EffectiveAt { get; set; } = "";
+    public string Checksum { get; set; } = "";
+    public string RawText { get; set; } = "";
+    public List<LoginLegalBlockData> Blocks { get; set; } = [];
 }

@@ -2,9 +2,9 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class LoginLegalInlineRunData
 {
-    public string Text { get; init; } = "";
-    public bool Bold { get; init; }
-    public bool Italic { get; init; }
-    public bool Underline { get; init; }
-    public string Link { get; init; } = "";
+    public string Text { get; set; } = "";
+    public bool Bold { get; set; }
+    public bool Italic { get; set; }
+    public bool Underline { get; set; }
+    public string Link { get; set; } = "";
 }

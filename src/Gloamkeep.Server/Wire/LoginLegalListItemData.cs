@@ -2,6 +2,6 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class LoginLegalListItemData
 {
-    public string Text { get; init; } = "";
-    public List<LoginLegalInlineRunData> Runs { get; init; } = [];
+    public string Text { get; set; } = "";
+    public List<LoginLegalInlineRunData> Runs { get; set; } = [];
 }

@@ -2,5 +2,5 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RechargeCreateRequest
 {
-    public string? ProductId { get; init; }
+    public string? ProductId { get; set; }
 }

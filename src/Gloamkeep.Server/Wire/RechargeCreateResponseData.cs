@@ -2,5 +2,5 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RechargeCreateResponseData
 {
-    public string OrderNo { get; init; } = "";
+    public string OrderNo { get; set; } = "";
 }

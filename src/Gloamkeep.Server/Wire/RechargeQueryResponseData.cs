@@ -4,12 +4,12 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RechargeQueryResponseData
 {
-    public bool Verified { get; init; }
-    public string Status { get; init; } = "";
-    public bool IsFirstPurchase { get; init; }
-    public string GrantStatus { get; init; } = "";
-    public int AcknowledgementState { get; init; }
-    public int ConsumptionState { get; init; }
-    public bool CanRetry { get; init; }
-    public JsonNode? Reward { get; init; }
+    public bool Verified { get; set; }
+    public string Status { get; set; } = "";
+    public bool IsFirstPurchase { get; set; }
+    public string GrantStatus { get; set; } = "";
+    public int AcknowledgementState { get; set; }
+    public int ConsumptionState { get; set; }
+    public bool CanRetry { get; set; }
+    public JsonNode? Reward { get; set; }
 }

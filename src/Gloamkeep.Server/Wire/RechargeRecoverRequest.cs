@@ -2,8 +2,8 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RechargeRecoverRequest
 {
-    public string? ProductId { get; init; }
-    public string? PurchaseToken { get; init; }
-    public string? OrderId { get; init; }
-    public string? ClientTraceId { get; init; }
+    public string? ProductId { get; set; }
+    public string? PurchaseToken { get; set; }
+    public string? OrderId { get; set; }
+    public string? ClientTraceId { get; set; }
 }

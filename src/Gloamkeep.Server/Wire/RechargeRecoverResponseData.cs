@@ -4,10 +4,10 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RechargeRecoverResponseData
 {
-    public bool Verified { get; init; }
-    public string OrderNo { get; init; } = "";
-    public string Status { get; init; } = "";
-    public bool IsFirstPurchase { get; init; }
-    public bool RecoveryMode { get; init; }
-    public JsonNode? Reward { get; init; }
+    public bool Verified { get; set; }
+    public string OrderNo { get; set; } = "";
+    public string Status { get; set; } = "";
+    public bool IsFirstPurchase { get; set; }
+    public bool RecoveryMode { get; set; }
+    public JsonNode? Reward { get; set; }
 }

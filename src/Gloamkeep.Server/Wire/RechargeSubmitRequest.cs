@@ -2,8 +2,8 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RechargeSubmitRequest
 {
-    public string? OrderNo { get; init; }
-    public string? ProductId { get; init; }
-    public string? PurchaseToken { get; init; }
-    public string? OrderId { get; init; }
+    public string? OrderNo { get; set; }
+    public string? ProductId { get; set; }
+    public string? PurchaseToken { get; set; }
+    public string? OrderId { get; set; }
 }

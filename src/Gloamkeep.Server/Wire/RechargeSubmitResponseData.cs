@@ -4,8 +4,8 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RechargeSubmitResponseData
 {
-    public bool Verified { get; init; }
-    public string Status { get; init; } = "";
-    public bool IsFirstPurchase { get; init; }
-    public JsonNode? Reward { get; init; }
+    public bool Verified { get; set; }
+    public string Status { get; set; } = "";
+    public bool IsFirstPurchase { get; set; }
+    public JsonNode? Reward { get; set; }
 }

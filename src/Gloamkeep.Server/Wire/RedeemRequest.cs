@@ -2,5 +2,5 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RedeemRequest
 {
-    public string? Code { get; init; }
+    public string? Code { get; set; }
 }

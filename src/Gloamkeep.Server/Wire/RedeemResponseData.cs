@@ -4,5 +4,5 @@ namespace Gloamkeep.Server.Wire;
 
 public sealed class RedeemResponseData
 {
-    public JsonNode? Reward { get; init; }
+    public JsonNode? Reward { get; set; }
 }

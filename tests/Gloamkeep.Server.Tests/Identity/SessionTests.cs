@@ -20,6 +20,17 @@ public sealed class SessionTests
         (await server.GetAsync(LoadPath, token)).AssertError(HttpStatusCode.Unauthorized, "unauthorized");
     }
 
+    [Fact]
+    public async Task A_session_remembered_by_the_server_still_ends_at_its_expiry()
+    {
+        await using var server = await TestServer.StartAsync();
+        var token = await server.SignInAsync();
+        server.Time.Advance(TimeSpan.FromDays(7) - TimeSpan.FromSeconds(10));
+        (await server.GetAsync(LoadPath, token)).AssertOk();
+        server.Time.Advance(TimeSpan.FromSeconds(10));
+        (await server.GetAsync(LoadPath, token)).AssertError(HttpStatusCode.Unauthorized, "unauthorized");
+    }
+
     public static TheoryData<string, Func<string, string?>> BadBearers => new()
     {
         { "missing", _ => null },

@@ -32,14 +32,14 @@ public sealed class SignInTests
 
     public static TheoryData<string, Func<TestServer, (string Token, string Nonce)>> BadTokens => new()
     {
-        { "forged signature", s => (s.Issuer.Issue(s.Spec("sub", "n") with { Forged = true }), "n") },
-        { "expired", s => (s.Issuer.Issue(s.Spec("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddHours(-2), Expires = s.Time.GetUtcNow().AddMinutes(-6) }), "n") },
-        { "issued in the future", s => (s.Issuer.Issue(s.Spec("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddMinutes(6), Expires = s.Time.GetUtcNow().AddHours(2) }), "n") },
-        { "wrong audience", s => (s.Issuer.Issue(s.Spec("sub", "n") with { Audience = "someone-else" }), "n") },
-        { "wrong issuer", s => (s.Issuer.Issue(s.Spec("sub", "n") with { Issuer = "https://accounts.evil.test" }), "n") },
+        { "forged signature", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Forged = true }), "n") },
+        { "expired", s => (s.Issuer.Issue(s.Claims("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddHours(-2), Expires = s.Time.GetUtcNow().AddMinutes(-6) }), "n") },
+        { "issued in the future", s => (s.Issuer.Issue(s.Claims("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddMinutes(6), Expires = s.Time.GetUtcNow().AddHours(2) }), "n") },
+        { "wrong audience", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Audience = "someone-else" }), "n") },
+        { "wrong issuer", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Issuer = "https://accounts.evil.test" }), "n") },
         { "wrong nonce", s => (s.NewIdToken("sub", "token-nonce"), "request-nonce") },
-        { "no nonce claim", s => (s.Issuer.Issue(s.Spec("sub", "n") with { Nonce = null }), "n") },
-        { "no subject", s => (s.Issuer.Issue(s.Spec("sub", "n") with { Subject = null }), "n") },
+        { "no nonce claim", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Nonce = null }), "n") },
+        { "no subject", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Subject = null }), "n") },
         { "not a jwt", _ => ("not-a-token", "n") },
         { "unsigned", s => (Unsigned(s.NewIdToken("sub", "n")), "n") },
         { "alg none", s => (AlgNone(s.NewIdToken("sub", "n")), "n") },
@@ -60,7 +60,7 @@ public sealed class SignInTests
     public async Task Accepts_a_token_expired_by_less_than_the_clock_skew()
     {
         await using var server = await TestServer.StartAsync();
-        var token = server.Issuer.Issue(server.Spec("sub", "n") with { IssuedAt = server.Time.GetUtcNow().AddHours(-1), Expires = server.Time.GetUtcNow().AddMinutes(-4) });
+        var token = server.Issuer.Issue(server.Claims("sub", "n") with { IssuedAt = server.Time.GetUtcNow().AddHours(-1), Expires = server.Time.GetUtcNow().AddMinutes(-4) });
         (await SignIn(server, token, "n", "x")).AssertOk();
     }
 

@@ -11,6 +11,9 @@ public sealed class FakeStore : IStoreVerifier
     private int consumeCalls;
 
     public bool Unavailable { get; set; }
+
+    /// <summary>Throws an unexpected exception, as a bug in a store client would.</summary>
+    public bool Explodes { get; set; }
     public bool ConsumeFails { get; set; }
     public int VerifyCalls => verifyCalls;
     public int ConsumeCalls => consumeCalls;
@@ -29,6 +32,11 @@ public sealed class FakeStore : IStoreVerifier
     public Task<StorePurchase?> VerifyAsync(string productId, string purchaseToken, CancellationToken ct)
     {
         Interlocked.Increment(ref verifyCalls);
+        if (Explodes)
+        {
+            throw new InvalidOperationException("store client bug");
+        }
+
         if (Unavailable)
         {
             throw new StoreUnavailableException("store down");

@@ -14,46 +14,47 @@ public sealed class TestIssuer : IDisposable
     private readonly RSA forger = RSA.Create(2048);
     private readonly JsonWebTokenHandler handler = new() { SetDefaultTimesOnTokenCreation = false };
 
-    public TestIssuer(string folder)
+    public TestIssuer(string folder, string keyId = "test-key-1")
     {
-        JwksFile = Path.Combine(folder, "jwks.json");
+        KeyId = keyId;
+        JwksFile = Path.Combine(folder, keyId + ".jwks.json");
         var jwk = JsonWebKeyConverter.ConvertFromRSASecurityKey(new RsaSecurityKey(key.ExportParameters(false)) { KeyId = KeyId });
         jwk.Use = "sig";
         jwk.Alg = SecurityAlgorithms.RsaSha256;
         File.WriteAllText(JwksFile, JsonSerializer.Serialize(new { keys = new[] { new { kty = jwk.Kty, kid = jwk.Kid, use = jwk.Use, alg = jwk.Alg, n = jwk.N, e = jwk.E } } }));
     }
 
-    public string KeyId => "test-key-1";
+    public string KeyId { get; }
 
     public string JwksFile { get; }
 
     /// <summary>An ID token; every claim can be bent to make a bad one.</summary>
-    public string Issue(TokenSpec spec)
+    public string Issue(TokenClaims wanted)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(wanted);
         var claims = new Dictionary<string, object>
         {
-            ["iss"] = spec.Issuer,
-            ["aud"] = spec.Audience,
-            ["iat"] = spec.IssuedAt.ToUnixTimeSeconds(),
-            ["exp"] = spec.Expires.ToUnixTimeSeconds(),
+            ["iss"] = wanted.Issuer,
+            ["aud"] = wanted.Audience,
+            ["iat"] = wanted.IssuedAt.ToUnixTimeSeconds(),
+            ["exp"] = wanted.Expires.ToUnixTimeSeconds(),
         };
-        if (spec.Subject is not null)
+        if (wanted.Subject is not null)
         {
-            claims["sub"] = spec.Subject;
+            claims["sub"] = wanted.Subject;
         }
 
-        if (spec.Nonce is not null)
+        if (wanted.Nonce is not null)
         {
-            claims["nonce"] = spec.Nonce;
+            claims["nonce"] = wanted.Nonce;
         }
 
-        if (spec.DisplayName is not null)
+        if (wanted.DisplayName is not null)
         {
-            claims["name"] = spec.DisplayName;
+            claims["name"] = wanted.DisplayName;
         }
 
-        var signingKey = new RsaSecurityKey(spec.Forged ? forger : key) { KeyId = KeyId };
+        var signingKey = new RsaSecurityKey(wanted.Forged ? forger : key) { KeyId = KeyId };
         return handler.CreateToken(new SecurityTokenDescriptor
         {
             Claims = claims,

@@ -85,9 +85,9 @@ public sealed class TestServer : IAsyncDisposable
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
 
     public string NewIdToken(string subject, string nonce, string? name = null) =>
-        Issuer.Issue(new TokenSpec { Subject = subject, Nonce = nonce, DisplayName = name, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) });
+        Issuer.Issue(new TokenClaims { Subject = subject, Nonce = nonce, DisplayName = name, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) });
 
-    public TokenSpec Spec(string subject, string nonce) =>
+    public TokenClaims Claims(string subject, string nonce) =>
         new() { Subject = subject, Nonce = nonce, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) };
 
     /// <summary>Signs in a fresh or returning player and answers the bearer token.</summary>

@@ -78,13 +78,15 @@ CREATE TABLE grants (
     granted_at  INTEGER NOT NULL
 );
 
+-- A rowid table: snapshots are kilobytes, too large for a WITHOUT ROWID b-tree to hold well.
 CREATE TABLE cloud_saves (
+    id         INTEGER PRIMARY KEY,
     user_id    TEXT NOT NULL REFERENCES users (user_id),
     save_key   TEXT NOT NULL,
     value      TEXT NOT NULL,
     updated_at INTEGER NOT NULL,
-    PRIMARY KEY (user_id, save_key)
-) WITHOUT ROWID;
+    UNIQUE (user_id, save_key)
+);
 
 CREATE TABLE gift_codes (
     code           TEXT PRIMARY KEY,

@@ -42,12 +42,10 @@ public sealed partial class SqliteGameStore
                 return new RedeemResult(RedeemStatus.Expired, null);
             }
 
-            using (var count = Command(c, tx, "SELECT COUNT(*) FROM gift_code_redemptions WHERE code = $c AND user_id = $u", ("$c", code), ("$u", userId)))
+            var used = (long)Command(c, tx, "SELECT COUNT(*) FROM gift_code_redemptions WHERE code = $c AND user_id = $u", ("$c", code), ("$u", userId)).ExecuteScalar()!;
+            if (used >= gift.PerUserLimit)
             {
-                if ((long)count.ExecuteScalar()! >= gift.PerUserLimit)
-                {
-                    return new RedeemResult(RedeemStatus.AlreadyUsed, null);
-                }
+                return new RedeemResult(RedeemStatus.AlreadyUsed, null);
             }
 
             if (gift.MaxTotal is { } max && gift.RedeemedCount >= max)

@@ -1,17 +1,22 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Gloamkeep.Server.Storage.Sqlite;
 
 /// <summary>
-/// The SQLite store: WAL, synchronous=NORMAL, foreign keys on, one pooled connection per operation,
-/// every value a parameter. Writes take an in-process gate before their immediate transaction, so
-/// writers of this process queue without spinning on SQLite's busy handler; other processes (the
-/// admin command) are covered by busy_timeout.
+/// The SQLite store: WAL, synchronous=NORMAL, foreign keys on, busy_timeout, every value a
+/// parameter. Reads take a connection from a small pool of connections whose pragmas are set once.
+/// Writes go through <see cref="SqliteWriter"/>, which runs them one after another on one
+/// connection inside immediate transactions, several to a transaction when they arrive together
+/// (each in its own savepoint, so one failing write does not take the others with it).
 /// </summary>
-public sealed partial class SqliteGameStore : IGameStore
+public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
 {
+    private const int MaxIdleReaders = 64;
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly ConcurrentQueue<SqliteConnection> readers = new();
+    private int idleReaders;
+    private readonly SqliteWriter writer;
 
     public SqliteGameStore(string databasePath)
     {
@@ -26,10 +31,11 @@ public sealed partial class SqliteGameStore : IGameStore
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             ForeignKeys = true,
             DefaultTimeout = 30,
         }.ToString();
+        writer = new SqliteWriter(Open, (c, tx, sql) => Execute(c, tx, sql));
     }
 
     public Task MigrateAsync(CancellationToken ct)
@@ -37,6 +43,15 @@ public sealed partial class SqliteGameStore : IGameStore
         using var connection = Open();
         SqliteMigrator.Migrate(connection);
         return Task.CompletedTask;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await writer.DisposeAsync().ConfigureAwait(false);
+        while (readers.TryDequeue(out var connection))
+        {
+            connection.Dispose();
+        }
     }
 
     private SqliteConnection Open()
@@ -51,70 +66,34 @@ public sealed partial class SqliteGameStore : IGameStore
 
     private T Read<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = Open();
-        return work(connection);
-    }
+        SqliteConnection connection;
+        if (readers.TryDequeue(out var idle))
+        {
+            Interlocked.Decrement(ref idleReaders);
+            connection = idle;
+        }
+        else
+        {
+            connection = Open();
+        }
 
-    private async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct)
-    {
-        await writeGate.WaitAsync(ct).ConfigureAwait(false);
         try
         {
-            using var connection = Open();
-            using var tx = connection.BeginTransaction(deferred: false);
-            var result = work(connection, tx);
-            tx.Commit();
-            return result;
+            return work(connection);
         }
         finally
         {
-            writeGate.Release();
+            if (Interlocked.Increment(ref idleReaders) <= MaxIdleReaders)
+            {
+                readers.Enqueue(connection);
+            }
+            else
+            {
+                Interlocked.Decrement(ref idleReaders);
+                connection.Dispose();
+            }
         }
     }
 
-    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = tx;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        }
-
-        return command;
-    }
-
-    private static int Execute(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(connection, tx, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    private static T? ReadOne<T>(SqliteConnection connection, SqliteTransaction? tx, string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
-        where T : class
-    {
-        using var command = Command(connection, tx, sql, parameters);
-        using var reader = command.ExecuteReader();
-        return reader.Read() ? map(reader) : null;
-    }
-
-    private static List<T> ReadAll<T>(SqliteConnection connection, SqliteTransaction? tx, string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(connection, tx, sql, parameters);
-        using var reader = command.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read())
-        {
-            rows.Add(map(reader));
-        }
-
-        return rows;
-    }
-
-    private static string? NullableString(SqliteDataReader reader, int ordinal) => reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
-
-    private static long? NullableLong(SqliteDataReader reader, int ordinal) => reader.IsDBNull(ordinal) ? null : reader.GetInt64(ordinal);
-
-    private static bool IsUniqueViolation(SqliteException e) => e.SqliteErrorCode == 19; // SQLITE_CONSTRAINT
+    private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct) => writer.RunAsync(work, ct);
 }

@@ -1,7 +1,7 @@
 namespace Gloamkeep.Server.Tests.Support;
 
 /// <summary>The claims of a test ID token; a test changes one to make a bad token.</summary>
-public sealed record TokenSpec
+public sealed record TokenClaims
 {
     public string? Subject { get; init; } = "google-sub-1";
     public string? Nonce { get; init; }

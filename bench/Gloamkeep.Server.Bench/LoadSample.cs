@@ -1,0 +1,3 @@
+namespace Gloamkeep.Server.Bench;
+
+internal sealed record LoadSample(double[] LatenciesMs, double Seconds, long Failures);

@@ -1,0 +1,161 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+
+namespace Gloamkeep.Server.Storage.Sqlite;
+
+/// <summary>
+/// The one writer of a database file in this process. Writes queue here and run in order on one
+/// connection. Whatever has queued while a transaction ran goes into the next immediate
+/// transaction together (group commit), each write inside its own savepoint: a write that throws
+/// is rolled back alone and its caller gets the exception; the others commit. Callers are answered
+/// only after the commit. There is no writer thread to wake: the caller that finds nobody writing
+/// runs the batch itself, on the thread it already has.
+/// </summary>
+internal sealed partial class SqliteWriter : IAsyncDisposable
+{
+    private const int MaxBatch = 256;
+    private readonly ConcurrentQueue<WriteItem> queue = new();
+    private readonly Func<SqliteConnection> open;
+    private readonly Action<SqliteConnection, SqliteTransaction, string> savepoint;
+    private readonly List<WriteItem> batch = new(MaxBatch);
+    private SqliteConnection? connection;
+    private int leading;
+    private bool disposed;
+
+    /// <param name="open">Opens the writer's connection.</param>
+    /// <param name="savepoint">Runs one savepoint statement inside the transaction.</param>
+    public SqliteWriter(Func<SqliteConnection> open, Action<SqliteConnection, SqliteTransaction, string> savepoint)
+    {
+        this.open = open;
+        this.savepoint = savepoint;
+    }
+
+    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct)
+    {
+        ct.ThrowIfCancellationRequested();
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed), this);
+        var item = new WriteItem<T>(work);
+        queue.Enqueue(item);
+        TryLead();
+        return item.Task;
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        Volatile.Write(ref disposed, true);
+        do
+        {
+            SpinWait.SpinUntil(() => Volatile.Read(ref leading) == 0);
+            TryLead();
+        }
+        while (!queue.IsEmpty || Volatile.Read(ref leading) != 0);
+
+        connection?.Dispose();
+        connection = null;
+        return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Writes one batch if no one else is writing, then hands on what queued meanwhile.</summary>
+    private void TryLead()
+    {
+        if (Interlocked.CompareExchange(ref leading, 1, 0) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            while (batch.Count < MaxBatch && queue.TryDequeue(out var item))
+            {
+                batch.Add(item);
+            }
+
+            if (batch.Count > 0)
+            {
+                RunBatchSafely();
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            Volatile.Write(ref leading, 0);
+        }
+
+        // Writes that arrived during the batch found us leading; start their batch on another thread,
+        // so this caller can go on with its answer.
+        if (!queue.IsEmpty)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static w => w.TryLead(), this, preferLocal: false);
+        }
+    }
+
+    private void RunBatchSafely()
+    {
+        try
+        {
+            connection ??= open();
+            RunBatch(connection, batch);
+        }
+        catch (Exception e)
+        {
+            // The transaction itself failed (begin or commit): nothing of the batch was kept.
+            foreach (var item in batch)
+            {
+                item.Fail(e);
+            }
+
+            connection?.Dispose();
+            connection = null;
+        }
+    }
+
+    private void RunBatch(SqliteConnection db, List<WriteItem> items)
+    {
+        using var tx = db.BeginTransaction(deferred: false);
+        var failures = new Exception?[items.Count];
+
+        // A lone write needs no savepoint: if it throws, the whole transaction is its own.
+        var isolate = items.Count > 1;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (isolate)
+            {
+                savepoint(db, tx, "SAVEPOINT w");
+            }
+
+            try
+            {
+                items[i].Run(db, tx);
+                if (isolate)
+                {
+                    savepoint(db, tx, "RELEASE w");
+                }
+            }
+            catch (Exception e) when (isolate)
+            {
+                savepoint(db, tx, "ROLLBACK TO w");
+                savepoint(db, tx, "RELEASE w");
+                failures[i] = e;
+            }
+            catch (Exception e)
+            {
+                tx.Rollback();
+                items[i].Fail(e);
+                return;
+            }
+        }
+
+        tx.Commit();
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (failures[i] is { } failure)
+            {
+                items[i].Fail(failure);
+            }
+            else
+            {
+                items[i].Complete();
+            }
+        }
+    }
+}
