@@ -6,7 +6,7 @@ namespace Gloamkeep.Server.Bench;
 /// <summary>Creates orders with distinct store tokens, then submits them all from many clients at once.</summary>
 internal static class GrantRun
 {
-    private const string Product = "runehold.diamonds.small";
+    private const string Product = "runehold.diamonds.100";
 
     public static async Task<GrantResult> RunAsync(SignedClient client, BenchStore store, string[] tokens, int count, int workers)
     {

@@ -27,10 +27,11 @@ public sealed class ProductCatalog
     /// <summary>The diamond packs of a server started without Gloamkeep:Catalog.</summary>
     public static ProductCatalog Default { get; } = new(
     [
-        new CatalogProduct { ProductId = "runehold.diamonds.small", Diamonds = 100, FirstPurchaseBonusDiamonds = 100 },
-        new CatalogProduct { ProductId = "runehold.diamonds.medium", Diamonds = 550, FirstPurchaseBonusDiamonds = 550 },
-        new CatalogProduct { ProductId = "runehold.diamonds.large", Diamonds = 1200, FirstPurchaseBonusDiamonds = 1200 },
-        new CatalogProduct { ProductId = "runehold.diamonds.huge", Diamonds = 2600, FirstPurchaseBonusDiamonds = 2600 },
+        new CatalogProduct { ProductId = "runehold.diamonds.100", Diamonds = 100, FirstPurchaseBonusDiamonds = 100 },
+        new CatalogProduct { ProductId = "runehold.diamonds.550", Diamonds = 550, FirstPurchaseBonusDiamonds = 550 },
+        new CatalogProduct { ProductId = "runehold.diamonds.1200", Diamonds = 1200, FirstPurchaseBonusDiamonds = 1200 },
+        new CatalogProduct { ProductId = "runehold.diamonds.2500", Diamonds = 2500, FirstPurchaseBonusDiamonds = 2500 },
+        new CatalogProduct { ProductId = "runehold.diamonds.6500", Diamonds = 6500, FirstPurchaseBonusDiamonds = 6500 },
     ]);
 
     public bool TryGet(string productId, out CatalogProduct product) => products.TryGetValue(productId, out product!);

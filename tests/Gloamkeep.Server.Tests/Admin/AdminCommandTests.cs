@@ -69,15 +69,15 @@ public sealed class AdminCommandTests
     {
         await using var temp = await TempStore.CreateAsync();
         await temp.Store.SignInUserAsync(new SignInRecord("u_1", "iss", "sub-1", "Aria", null, [9], "app", 10, 20), default);
-        await temp.Store.CreateOrderAsync(new OrderRecord("GK1", "u_1", "runehold.diamonds.small", OrderStates.Created, false, null, null, null, false, false, false, 10, 10, null), default);
+        await temp.Store.CreateOrderAsync(new OrderRecord("GK1", "u_1", "runehold.diamonds.100", OrderStates.Created, false, null, null, null, false, false, false, 10, 10, null), default);
         await temp.Store.ApplyVerifiedPurchaseAsync(
-            new VerifiedPurchase("GK1", "u_1", "runehold.diamonds.small", "secret-purchase-token", "GPA.7", StorePurchaseState.Purchased, false, false, false, null, 11),
+            new VerifiedPurchase("GK1", "u_1", "runehold.diamonds.100", "secret-purchase-token", "GPA.7", StorePurchaseState.Purchased, false, false, false, null, 11),
             _ => """{"diamonds":200}""", default);
 
         var (_, users, _) = await Run(temp, "users", "list");
         Assert.Contains("u_1\tiss\tsub-1\tAria", users, StringComparison.Ordinal);
         var (_, orders, _) = await Run(temp, "orders", "list", "--user", "u_1");
-        Assert.Contains("GK1\tu_1\trunehold.diamonds.small\tpaid", orders, StringComparison.Ordinal);
+        Assert.Contains("GK1\tu_1\trunehold.diamonds.100\tpaid", orders, StringComparison.Ordinal);
         var (showCode, show, _) = await Run(temp, "orders", "show", "GK1");
         Assert.Equal(0, showCode);
         Assert.Contains("""{"diamonds":200}""", show, StringComparison.Ordinal);

@@ -71,7 +71,7 @@ public sealed class MalformedRequestTests
     {
         await using var server = await TestServer.StartAsync();
         var user = await server.SignInAsync();
-        var answer = await server.SendAsync(HttpMethod.Post, "/api/v1/recharge/create", """{"product_id":"runehold.diamonds.small","extra":{"deep":[1,2]}}""", user);
+        var answer = await server.SendAsync(HttpMethod.Post, "/api/v1/recharge/create", """{"product_id":"runehold.diamonds.100","extra":{"deep":[1,2]}}""", user);
         answer.AssertOk();
     }
 }

@@ -26,8 +26,8 @@ public sealed class SqlMetacharacterTests
     {
         await using var server = await TestServer.StartAsync();
         var user = await server.SignInAsync("victim");
-        var orderNo = await Purchases.PurchaseTests.Create(server, user, "runehold.diamonds.small");
-        (await Purchases.PurchaseTests.Submit(server, user, orderNo, "runehold.diamonds.small", server.Store.Add("runehold.diamonds.small", orderNo))).AssertOk();
+        var orderNo = await Purchases.PurchaseTests.Create(server, user, "runehold.diamonds.100");
+        (await Purchases.PurchaseTests.Submit(server, user, orderNo, "runehold.diamonds.100", server.Store.Add("runehold.diamonds.100", orderNo))).AssertOk();
         (await server.PostAsync("/api/v1/gamedata/save", new JsonObject { ["key"] = TestServer.CloudKey, ["value"] = "{\"coin\":7}" }, user)).AssertOk();
         var escaped = Uri.EscapeDataString(evil);
         var nonce = Guid.NewGuid().ToString("N");
@@ -39,9 +39,9 @@ public sealed class SqlMetacharacterTests
             await server.GetAsync("/api/v1/legal/login-bundle?locale=" + escaped),
             await server.PostAsync("/api/v1/recharge/create", new JsonObject { ["product_id"] = evil }, user),
             await server.PostAsync("/api/v1/recharge/submit", new JsonObject { ["order_no"] = evil, ["product_id"] = evil, ["purchase_token"] = evil, ["order_id"] = evil }, user),
-            await server.PostAsync("/api/v1/recharge/submit", new JsonObject { ["order_no"] = orderNo, ["product_id"] = "runehold.diamonds.small", ["purchase_token"] = evil, ["order_id"] = evil }, user),
+            await server.PostAsync("/api/v1/recharge/submit", new JsonObject { ["order_no"] = orderNo, ["product_id"] = "runehold.diamonds.100", ["purchase_token"] = evil, ["order_id"] = evil }, user),
             await server.PostAsync("/api/v1/recharge/recover", new JsonObject { ["product_id"] = evil, ["purchase_token"] = evil, ["order_id"] = evil, ["client_trace_id"] = evil }, user),
-            await server.PostAsync("/api/v1/recharge/recover", new JsonObject { ["product_id"] = "runehold.diamonds.small", ["purchase_token"] = evil, ["client_trace_id"] = evil }, user),
+            await server.PostAsync("/api/v1/recharge/recover", new JsonObject { ["product_id"] = "runehold.diamonds.100", ["purchase_token"] = evil, ["client_trace_id"] = evil }, user),
             await server.GetAsync("/api/v1/recharge/query?order_no=" + escaped, user),
             await server.PostAsync("/api/v1/gamedata/save", new JsonObject { ["key"] = evil, ["value"] = evil }, user),
             await server.PostAsync("/api/v1/gamedata/save", new JsonObject { ["key"] = TestServer.CloudKey + evil, ["value"] = "{}" }, user),

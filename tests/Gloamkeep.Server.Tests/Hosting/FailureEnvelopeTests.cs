@@ -11,10 +11,10 @@ public sealed class FailureEnvelopeTests
     {
         await using var server = await TestServer.StartAsync();
         var user = await server.SignInAsync();
-        var orderNo = await Create(server, user, "runehold.diamonds.small");
-        var token = server.Store.Add("runehold.diamonds.small", orderNo);
+        var orderNo = await Create(server, user, "runehold.diamonds.100");
+        var token = server.Store.Add("runehold.diamonds.100", orderNo);
         server.Store.Explodes = true;
-        var answer = await Submit(server, user, orderNo, "runehold.diamonds.small", token);
+        var answer = await Submit(server, user, orderNo, "runehold.diamonds.100", token);
         answer.AssertError(HttpStatusCode.InternalServerError, "internal_error");
         Assert.DoesNotContain("store client bug", answer.Body, StringComparison.Ordinal);
         var logs = string.Join("\n", server.Logs.Lines);
@@ -22,6 +22,6 @@ public sealed class FailureEnvelopeTests
         Assert.DoesNotContain(token, logs, StringComparison.Ordinal);
 
         server.Store.Explodes = false;
-        (await Submit(server, user, orderNo, "runehold.diamonds.small", token)).AssertOk();
+        (await Submit(server, user, orderNo, "runehold.diamonds.100", token)).AssertOk();
     }
 }

@@ -50,7 +50,7 @@ public sealed class SessionTests
         {
             await server.GetAsync(LoadPath, token),
             await server.SendAsync(HttpMethod.Post, "/api/v1/gamedata/save", "{\"key\":\"" + TestServer.CloudKey + "\",\"value\":\"{}\"}", token),
-            await server.SendAsync(HttpMethod.Post, "/api/v1/recharge/create", "{\"product_id\":\"runehold.diamonds.small\"}", token),
+            await server.SendAsync(HttpMethod.Post, "/api/v1/recharge/create", "{\"product_id\":\"runehold.diamonds.100\"}", token),
             await server.SendAsync(HttpMethod.Post, "/api/v1/recharge/submit", "{\"order_no\":\"x\",\"product_id\":\"p\",\"purchase_token\":\"t\"}", token),
             await server.SendAsync(HttpMethod.Post, "/api/v1/recharge/recover", "{\"product_id\":\"p\",\"purchase_token\":\"t\"}", token),
             await server.GetAsync("/api/v1/recharge/query?order_no=x", token),

@@ -5,8 +5,8 @@ namespace Gloamkeep.Server.Tests.Purchases;
 
 public sealed class PurchaseConcurrencyTests
 {
-    private const string Small = "runehold.diamonds.small";
-    private const string Medium = "runehold.diamonds.medium";
+    private const string Small = "runehold.diamonds.100";
+    private const string Medium = "runehold.diamonds.550";
 
     [Fact]
     public async Task A_hundred_simultaneous_submits_of_one_token_grant_exactly_once()

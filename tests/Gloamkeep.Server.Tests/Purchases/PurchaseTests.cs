@@ -6,8 +6,8 @@ namespace Gloamkeep.Server.Tests.Purchases;
 
 public sealed class PurchaseTests
 {
-    private const string Small = "runehold.diamonds.small";
-    private const string Medium = "runehold.diamonds.medium";
+    private const string Small = "runehold.diamonds.100";
+    private const string Medium = "runehold.diamonds.550";
 
     [Fact]
     public async Task A_purchased_token_pays_the_order_once_and_grants_the_catalog_reward_with_the_first_purchase_bonus()

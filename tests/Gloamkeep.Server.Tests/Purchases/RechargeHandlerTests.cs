@@ -14,7 +14,7 @@ namespace Gloamkeep.Server.Tests.Purchases;
 /// <summary>The recharge handlers called directly, without HTTP, over a real SQLite store.</summary>
 public sealed class RechargeHandlerTests
 {
-    private const string Small = "runehold.diamonds.small";
+    private const string Small = "runehold.diamonds.100";
 
     [Fact]
     public async Task Create_submit_and_query_handlers_answer_typed_envelopes()

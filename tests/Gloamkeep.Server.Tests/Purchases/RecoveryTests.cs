@@ -5,7 +5,7 @@ namespace Gloamkeep.Server.Tests.Purchases;
 
 public sealed class RecoveryTests
 {
-    private const string Small = "runehold.diamonds.small";
+    private const string Small = "runehold.diamonds.100";
 
     [Fact]
     public async Task A_purchase_naming_one_of_the_callers_orders_is_granted_on_that_order()

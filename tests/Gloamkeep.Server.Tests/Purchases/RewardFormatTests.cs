@@ -45,7 +45,7 @@ public sealed class RewardFormatTests
         Assert.Throws<InvalidOperationException>(() => new ProductCatalog([new CatalogProduct { ProductId = "p", Items = new() { ["helmet_1"] = 1 } }]));
         Assert.Throws<InvalidOperationException>(() => new ProductCatalog([new CatalogProduct { ProductId = "p" }, new CatalogProduct { ProductId = "p" }]));
         Assert.Throws<InvalidOperationException>(() => new ProductCatalog([new CatalogProduct { ProductId = "" }]));
-        Assert.Equal(4, ProductCatalog.Default.Products.Count);
+        Assert.Equal(5, ProductCatalog.Default.Products.Count);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class RewardFormatTests
             Assert.True(catalog.TryGet("pack.a", out var a));
             Assert.Equal(1000, a.Items["coin"]);
             Assert.False(catalog.TryGet("pack.off", out _));
-            Assert.False(catalog.TryGet("runehold.diamonds.small", out _));
+            Assert.False(catalog.TryGet("runehold.diamonds.100", out _));
         }
         finally
         {

@@ -13,9 +13,9 @@ public sealed class LogHygieneTests
         var idToken = server.NewIdToken("sub", nonce);
         var auth = await server.PostAsync("/api/v1/auth/google", new JsonObject { ["id_token"] = idToken, ["nonce"] = nonce, ["accepted_terms"] = true });
         var bearer = auth.Text("token");
-        var orderNo = await Purchases.PurchaseTests.Create(server, bearer, "runehold.diamonds.small");
-        var purchaseToken = server.Store.Add("runehold.diamonds.small", orderNo);
-        (await Purchases.PurchaseTests.Submit(server, bearer, orderNo, "runehold.diamonds.small", purchaseToken)).AssertOk();
+        var orderNo = await Purchases.PurchaseTests.Create(server, bearer, "runehold.diamonds.100");
+        var purchaseToken = server.Store.Add("runehold.diamonds.100", orderNo);
+        (await Purchases.PurchaseTests.Submit(server, bearer, orderNo, "runehold.diamonds.100", purchaseToken)).AssertOk();
         await server.PostAsync("/api/v1/auth/google", new JsonObject { ["id_token"] = idToken, ["nonce"] = nonce });
         await server.SendAsync(HttpMethod.Post, "/api/v1/redeem", "{broken", bearer);
 

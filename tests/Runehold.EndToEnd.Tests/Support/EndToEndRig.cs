@@ -22,7 +22,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
 {
     public const string AppId = "runehold-e2e";
     public const string AppSecret = "e2e-secret-7d41";
-    public const string Product = "runehold.diamonds.small";
+    public const string Product = "runehold.diamonds.100";
 
     private static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
     private readonly string previousDataPath;
