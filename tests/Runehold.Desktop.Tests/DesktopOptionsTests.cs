@@ -13,7 +13,13 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "/tmp/d", Headless = true, Frames = 600, Screenshot = "a.png", Seed = 2, Offline = true, Server = "http://127.0.0.1:5080",
+            DataDir = "/tmp/d",
+            Headless = true,
+            Frames = 600,
+            Screenshot = "a.png",
+            Seed = 2,
+            Offline = true,
+            Server = "http://127.0.0.1:5080",
         }, o);
     }
 

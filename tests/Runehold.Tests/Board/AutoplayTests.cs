@@ -1,6 +1,6 @@
 using Kestrun;
-using Xunit.Abstractions;
 using Runehold.Content;
+using Xunit.Abstractions;
 
 namespace Runehold.Tests.Board;
 

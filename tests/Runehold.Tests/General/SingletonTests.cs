@@ -24,7 +24,8 @@ public class SingletonTests
         using var game = GameHostFixture.Start(
             _ => new GameObject("m").AddComponent<TestManager>(),
             ("Next", _ => next = new GameObject("m2").AddComponent<TestManager>()),
-            ("Empty", _ => { }));
+            ("Empty", _ => { }
+        ));
         var first = TestManager.Instance;
         Assert.NotNull(first);
 
@@ -47,7 +48,8 @@ public class SingletonTests
                 go.AddComponent<TestManager>()._IsPersistent = true;
                 go.SetActive(true);
             },
-            ("Next", _ => { }));
+            ("Next", _ => { }
+        ));
         var kept = TestManager.Instance!;
         SceneManager.LoadScene("Next");
         Assert.True(kept.IsAlive);
