@@ -10,6 +10,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     private const int HistoryLimit = 256;
 
     private readonly List<SilentVoice> voices = [];
+
+    // Voices that ended, kept for later clips so that a sound played in a battle allocates nothing.
+    private readonly Stack<SilentVoice> spare = [];
     private readonly List<AudioPlayRecord> history = [];
     private int nextVoice;
 
@@ -28,7 +31,16 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         var id = ++nextVoice;
-        voices.Add(new SilentVoice(id, clip, volume, pitch, loop));
+        if (spare.TryPop(out var reused))
+        {
+            reused.Start(id, clip, volume, pitch, loop);
+            voices.Add(reused);
+        }
+        else
+        {
+            voices.Add(new SilentVoice(id, clip, volume, pitch, loop));
+        }
+
         PlayCount++;
         if (history.Count == HistoryLimit)
         {
@@ -44,6 +56,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         var i = IndexOf(voice);
         if (i >= 0)
         {
+            spare.Push(voices[i]);
             voices.RemoveAt(i);
         }
     }
@@ -113,12 +126,17 @@ public sealed class SilentAudioDevice : IAudioDevice
         {
             if (!voices[i].Advance(realSeconds))
             {
+                spare.Push(voices[i]);
                 voices.RemoveAt(i);
             }
         }
     }
 
-    public void Dispose() => voices.Clear();
+    public void Dispose()
+    {
+        voices.Clear();
+        spare.Clear();
+    }
 
     private int IndexOf(int voice)
     {
