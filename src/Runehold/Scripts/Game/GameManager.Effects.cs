@@ -98,12 +98,11 @@ public sealed partial class GameManager
         foreach (var worth in split_scratch)
         {
             var start = from + new Vector2(GameRandom.Range(-CoinSpread, CoinSpread), GameRandom.Range(-CoinSpread, CoinSpread));
-            var piece = worth;
-            InitFx(id, start, target, () =>
+            var fx = InitFx(id, start);
+            if (fx is not null)
             {
-                ActionExtension.PostActionEvent(action, piece);
-                SoundManagerExtension.PlayAudioSound(sound);
-            });
+                Helper.Fx2DMoveTo(target, fx.Transform, new FlightArrival(fx, id, action, sound, BoxedWorth.Of(worth)));
+            }
         }
     }
 

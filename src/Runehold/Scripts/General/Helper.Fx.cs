@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kestrun;
 
@@ -28,27 +27,13 @@ public static partial class Helper
             return null;
         }
 
-        return hub.StartRoutine(Flight(position, tf1, OnCompleted));
+        return hub.StartRoutine(ArcFlight.Of(position, tf1, OnCompleted));
     }
 
-    private static IEnumerator Flight(Vector2 end, Transform tf1, Action? onCompleted)
+    /// <summary>The flight of a pooled coin or diamond, which lands as <paramref name="arrival"/> says instead of calling back.</summary>
+    internal static Routine? Fx2DMoveTo(Vector2 position, Transform tf1, in FlightArrival arrival)
     {
-        var start = tf1.Position;
-        var direction = end - start;
-        var total = direction.Length() * FlightSecondsPerUnit;
-        var elapsed = 0f;
-        var bulge = GameRandom.Range(-FlightBulge, FlightBulge);
-        while (elapsed < total)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            var p = elapsed / total;
-            if (tf1.IsAlive)
-            {
-                tf1.Position = new Vector2(start.X + (p * direction.X) + (MathF.Sin(p * MathF.PI) * bulge), start.Y + (p * direction.Y));
-            }
-        }
-
-        onCompleted?.Invoke();
+        var hub = AppManager.Instance.Alive();
+        return hub?.StartRoutine(ArcFlight.Of(position, tf1, arrival));
     }
 }
