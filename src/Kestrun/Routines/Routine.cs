@@ -5,13 +5,16 @@ namespace Kestrun;
 /// <summary>A running per-frame routine: a stack of enumerators and what the top one waits for.</summary>
 public sealed class Routine
 {
-    private readonly List<IEnumerator> stack = [];
+    // The innermost enumerator, and the ones it is nested in (made only when a routine nests), so that a
+    // routine that never nests costs one object.
+    private IEnumerator? top;
+    private List<IEnumerator>? outer;
     private bool stepping;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Add(body);
+        top = body;
     }
 
     public Behaviour Owner { get; }
@@ -60,9 +63,11 @@ public sealed class Routine
 
     private void DisposeStack()
     {
-        for (var i = stack.Count - 1; i >= 0; i--)
+        while (top is not null)
         {
-            if (stack[i] is IDisposable disposable)
+            var disposing = top;
+            Pop();
+            if (disposing is IDisposable disposable)
             {
                 try
                 {
@@ -76,21 +81,37 @@ public sealed class Routine
                 }
             }
         }
+    }
 
-        stack.Clear();
+    private void Push(IEnumerator nested)
+    {
+        (outer ??= []).Add(top!);
+        top = nested;
+    }
+
+    private void Pop()
+    {
+        if (outer is { Count: > 0 })
+        {
+            top = outer[^1];
+            outer.RemoveAt(outer.Count - 1);
+        }
+        else
+        {
+            top = null;
+        }
     }
 
     private void StepStack(in FrameTime time)
     {
         LastStepFrame = time.FrameCount;
         Waiting = null;
-        while (stack.Count > 0 && !IsFinished)
+        while (top is { } current && !IsFinished)
         {
-            var top = stack[^1];
             bool moved;
             try
             {
-                moved = top.MoveNext();
+                moved = current.MoveNext();
             }
             catch
             {
@@ -105,17 +126,17 @@ public sealed class Routine
 
             if (!moved)
             {
-                stack.RemoveAt(stack.Count - 1);
+                Pop();
                 continue;
             }
 
-            switch (top.Current)
+            switch (current.Current)
             {
                 case null:
                     Waiting = NextFrame.Instance;
                     return;
                 case IEnumerator nested:
-                    stack.Add(nested);
+                    Push(nested);
                     continue;
                 case WaitSeconds seconds:
                     Waiting = seconds;
