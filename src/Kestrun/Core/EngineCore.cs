@@ -340,7 +340,8 @@ public sealed class EngineCore
                 {
                     b.Stage = LifeStage.Started;
                     progressed = true;
-                    Guard(b, "Start", b.CallStart);
+                    // A static call, so that starting the behaviours of a new object makes no delegate per behaviour.
+                    Guard(b, "Start", static started => started.CallStart());
                 }
                 else if (b.Stage is LifeStage.Created or LifeStage.Awake)
                 {
@@ -453,6 +454,18 @@ public sealed class EngineCore
         {
             behaviours.RemoveAll(static b => b.Stage == LifeStage.Destroyed);
             startPending.RemoveAll(static b => b.Stage == LifeStage.Destroyed);
+        }
+    }
+
+    private void Guard(Behaviour b, string what, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            ReportError($"{what} of '{b.Name}' ({b.GetType().Name}) failed", e);
         }
     }
 

@@ -17,6 +17,9 @@ public class CharacterStat
     protected float lastBaseValue;
     protected float _value;
 
+    // Made once: a method group passed to Sort would make a new delegate on every computation.
+    private Comparison<StatModifier>? compare_order;
+
     public CharacterStat()
     {
     }
@@ -90,7 +93,7 @@ public class CharacterStat
 
     protected virtual float CalculateFinalValue()
     {
-        statModifiers.Sort(CompareModifierOrder);
+        statModifiers.Sort(compare_order ??= CompareModifierOrder);
         var finalValue = BaseValue;
         var sumPercentAdd = 0f;
         for (var i = 0; i < statModifiers.Count; i++)
