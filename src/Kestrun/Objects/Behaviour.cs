@@ -67,6 +67,25 @@ public abstract class Behaviour : Component
         return GameObject.Core.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine"/> but hands out no handle, so the engine reuses its
+    /// bookkeeping once it ends: for short, frequent routines that are never stopped one by one (they still
+    /// stop with <see cref="StopAllRoutines"/>, the behaviour's destruction or its object's deactivation).
+    /// False when it was not started.
+    /// </summary>
+    public bool RunRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || GameObject.IsDestroying || !GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{Name}' is inactive or destroyed.");
+            return false;
+        }
+
+        GameObject.Core.Routines.Start(this, routine, reusable: true);
+        return true;
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this)

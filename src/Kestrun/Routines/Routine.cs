@@ -17,7 +17,10 @@ public sealed class Routine
         top = body;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
+
+    /// <summary>Started without a handle (<see cref="Behaviour.RunRoutine"/>): nobody can see it, so it is reused once finished.</summary>
+    internal bool IsReusable { get; set; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsFinished { get; private set; }
@@ -27,6 +30,24 @@ public sealed class Routine
     internal object? Waiting { get; private set; }
 
     internal double ResumeAt { get; private set; }
+
+    /// <summary>Takes a finished, reusable routine back into use for <paramref name="body"/>.</summary>
+    internal void Restart(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        top = body;
+        IsFinished = false;
+        LastStepFrame = -1;
+        Waiting = null;
+        ResumeAt = 0;
+    }
+
+    /// <summary>Lets go of the owner and what it waited for while the routine waits for reuse.</summary>
+    internal void Forget()
+    {
+        Owner = null!;
+        Waiting = null;
+    }
 
     /// <summary>
     /// Ends the routine. Its unfinished enumerators are disposed, innermost first, so their <c>finally</c>

@@ -7,11 +7,27 @@ internal sealed class RoutineScheduler(EngineCore core)
 {
     private readonly List<Routine> routines = [];
 
+    // Finished routines that were started without a handle, kept for the next such start.
+    private readonly Stack<Routine> spare = [];
+
     public int Count => routines.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body) => Start(owner, body, reusable: false);
+
+    /// <summary>Starts <paramref name="body"/>; a <paramref name="reusable"/> routine is never handed out and is reused once it ends.</summary>
+    public Routine Start(Behaviour owner, IEnumerator body, bool reusable)
     {
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (reusable && spare.TryPop(out var reused))
+        {
+            reused.Restart(owner, body);
+            routine = reused;
+        }
+        else
+        {
+            routine = new Routine(owner, body) { IsReusable = reusable };
+        }
+
         routines.Add(routine);
         routine.Step(core.FrameTime);
         return routine;
@@ -62,6 +78,27 @@ internal sealed class RoutineScheduler(EngineCore core)
             }
         }
 
-        routines.RemoveAll(static r => r.IsFinished);
+        RemoveFinished();
+    }
+
+    private void RemoveFinished()
+    {
+        // Keeps the order of the routines left, as their stepping order.
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsFinished)
+            {
+                routines[kept++] = r;
+            }
+            else if (r.IsReusable)
+            {
+                r.Forget();
+                spare.Push(r);
+            }
+        }
+
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 }

@@ -30,10 +30,13 @@ public static partial class Helper
         return hub.StartRoutine(ArcFlight.Of(position, tf1, OnCompleted));
     }
 
-    /// <summary>The flight of a pooled coin or diamond, which lands as <paramref name="arrival"/> says instead of calling back.</summary>
-    internal static Routine? Fx2DMoveTo(Vector2 position, Transform tf1, in FlightArrival arrival)
+    /// <summary>
+    /// The flight of a pooled coin or diamond, which lands as <paramref name="arrival"/> says instead of calling
+    /// back. Nobody stops a single coin, so it runs without a routine handle and its bookkeeping is reused.
+    /// </summary>
+    internal static void Fx2DMoveTo(Vector2 position, Transform tf1, in FlightArrival arrival)
     {
         var hub = AppManager.Instance.Alive();
-        return hub?.StartRoutine(ArcFlight.Of(position, tf1, arrival));
+        hub?.RunRoutine(ArcFlight.Of(position, tf1, arrival));
     }
 }
