@@ -37,10 +37,12 @@ public static class MonsterTemplates
             (HitClip, HeroTemplate.Clip(art, prefix + "_hit", MonsterClips.Hit.Length, loop: false, fps)),
             (AttackClip, HeroTemplate.Clip(art, prefix + "_attack", MonsterClips.Attack.Length, loop: false, fps)),
         };
-        return new(prefix, parent => Build(parent, art, prefix, frameSize, boss, clips));
+        // Named once too, so that building a monster formats no frame name.
+        var firstFrame = ArtNames.Frame(prefix + "_idle", 0);
+        return new(prefix, parent => Build(parent, art, prefix, firstFrame, frameSize, boss, clips));
     }
 
-    private static GameObject Build(Transform? parent, GameArt art, string prefix, int frameSize, bool boss, (string Name, AnimationClip Clip)[] shared)
+    private static GameObject Build(Transform? parent, GameArt art, string prefix, string firstFrame, int frameSize, bool boss, (string Name, AnimationClip Clip)[] shared)
     {
         var root = new GameObject(prefix, parent) { Tag = Player.tag_enemy };
         root.SetActive(false);
@@ -60,7 +62,7 @@ public static class MonsterTemplates
             clips.AddClip(clip, name);
         }
 
-        renderer.Sprite = art.GetSprite(ArtNames.Frame(prefix + "_idle", 0));
+        renderer.Sprite = art.GetSprite(firstFrame);
 
         enemy.render = renderer;
         enemy.animation_source = clips;
