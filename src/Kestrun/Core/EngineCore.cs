@@ -17,6 +17,7 @@ public sealed class EngineCore
     private readonly List<Behaviour> startPending = [];
     private readonly List<Behaviour> startScratch = [];
     private readonly List<EngineObject> destroyQueue = [];
+    private readonly Stack<List<Component>> spareComponentLists = new();
     private readonly List<IFrameSystem> systems = [];
     private readonly List<IFrameSystem> pendingSystems = [];
     private readonly List<Action> startupHooks = [];
@@ -266,9 +267,21 @@ public sealed class EngineCore
             DestroyTree(child, childActive && child.ActiveSelf);
         }
 
-        foreach (var c in go.ComponentList.ToArray())
+        // A copy, as destroy hooks may add or remove components; the copies are reused (a hook may destroy
+        // another object at once, so each object in progress has its own).
+        var finishing = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : [];
+        finishing.AddRange(go.ComponentList);
+        try
         {
-            FinishComponent(c, wasActive);
+            foreach (var c in finishing)
+            {
+                FinishComponent(c, wasActive);
+            }
+        }
+        finally
+        {
+            finishing.Clear();
+            spareComponentLists.Push(finishing);
         }
 
         go.MarkDestroyed();
