@@ -36,6 +36,21 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void Live_particles_keep_their_state_when_the_store_grows()
+    {
+        using var h = new EmptySceneHost();
+        var fx = Make(e => e.StartSpeed = new FloatRange(0.5f, 2f));
+        fx.Emit(10);
+        h.Step(3);
+        var before = fx.Particles.ToArray();
+
+        fx.Emit(200);
+
+        Assert.Equal(100, fx.ParticleCount);
+        Assert.Equal(before, fx.Particles[..10].ToArray());
+    }
+
+    [Fact]
     public void Rate_emits_steadily_and_looping_bursts_fire_at_each_cycle_start()
     {
         using var h = new EmptySceneHost();

@@ -43,7 +43,7 @@ public sealed partial class ParticleEmitter
     public void Emit(int amount)
     {
         var origin = Space == ParticleSpace.World ? Transform.Position : Vector2.Zero;
-        for (var i = 0; i < amount && count < particles.Length; i++)
+        for (var i = 0; i < amount && count < maxParticles; i++)
         {
             Spawn(origin);
         }
@@ -148,6 +148,11 @@ public sealed partial class ParticleEmitter
 
         var size = StartSize.Pick(random);
         var color = Color.Lerp(StartColorMin, StartColorMax, (float)random.NextDouble());
+        if (count == particles.Length)
+        {
+            Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(InitialCapacity, particles.Length * 2)));
+        }
+
         particles[count++] = new Particle
         {
             Position = origin + offset,

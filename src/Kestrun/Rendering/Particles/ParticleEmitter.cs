@@ -7,8 +7,9 @@ namespace Kestrun;
 /// <see cref="Bursts"/> during cycles of <see cref="Duration"/> seconds (repeating when <see cref="Loop"/>, once
 /// otherwise), from a circle of <see cref="ShapeRadius"/> around the object, in a cone of <see cref="Spread"/> degrees
 /// around <see cref="Direction"/>. Each particle gets a lifetime, speed, size and colour from its ranges, falls with
-/// <see cref="Gravity"/>, and changes its size and colour over its life. Particles sit in an array made once for
-/// <see cref="MaxParticles"/>; when it is full, new ones are dropped.
+/// <see cref="Gravity"/>, and changes its size and colour over its life. Particles sit in an array that grows as
+/// needed up to <see cref="MaxParticles"/> (a gentle emitter never pays for the most it may hold); when
+/// <see cref="MaxParticles"/> are alive, new ones are dropped.
 /// <para>
 /// It is a <see cref="Renderer"/>: it sorts with the sprites by sorting layer and order, and the backend draws
 /// <see cref="Particles"/> as quads (textured with <see cref="Sprite"/> when set) tinted by <see cref="Renderer.Color"/>.
@@ -17,18 +18,22 @@ namespace Kestrun;
 /// </summary>
 public sealed partial class ParticleEmitter : Renderer
 {
-    private Particle[] particles = new Particle[100];
+    private const int InitialCapacity = 16;
+
+    private Particle[] particles = [];
+    private int maxParticles = 100;
     private int count;
     private Random random = new(0x5EED);
 
     /// <summary>The most particles alive at once. Changing it drops the live particles.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            particles = new Particle[value];
+            maxParticles = value;
+            particles = [];
             count = 0;
         }
     }
