@@ -1,5 +1,6 @@
 using Kestrun;
 using Kestrun.Raylib;
+using Runehold.Autoplay;
 using Runehold.Content;
 
 namespace Runehold.Desktop;
@@ -56,7 +57,7 @@ internal static class DesktopLauncher
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
         {
-            Autoplay.Attach(host);
+            AutoplayBot.Attach(host);
         }
 
         var limit = options.Frames ?? int.MaxValue;
@@ -89,7 +90,7 @@ internal static class DesktopLauncher
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
-                Autoplay.Attach(host);
+                AutoplayBot.Attach(host);
             }
 
             host.Run(options.Frames, options.Screenshot);

@@ -1,5 +1,5 @@
 using Runehold.Content;
-using Runehold.Content.Simulation;
+using Runehold.Balance;
 
 namespace Runehold.Bench.Data;
 

@@ -1,4 +1,5 @@
 using Kestrun;
+using Runehold.Autoplay;
 using Runehold.Content;
 using Xunit.Abstractions;
 
@@ -10,7 +11,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void Ten_minutes_of_the_bot_fill_every_bag_and_reach_level_four_through_the_pointer_alone()
     {
         using var board = new BoardHarness(weaponLevels: 12, otherLevels: 8);
-        var bot = Autoplay.Attach(board.Host);
+        var bot = AutoplayBot.Attach(board.Host);
 
         board.Host.StepSeconds(600);
 
@@ -35,7 +36,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     public void The_bot_presses_the_boss_icon_when_it_appears()
     {
         using var board = new BoardHarness(withBattle: true);
-        var bot = Autoplay.Attach(board.Host);
+        var bot = AutoplayBot.Attach(board.Host);
         board.Host.Step(5);
         board.Board.Play.EnableNoticeBoss();
 
@@ -50,7 +51,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     {
         using var board = new BoardHarness(withBattle: true, app: _ => { });
         GameRandom.Seed(2);
-        var bot = Autoplay.Attach(board.Host);
+        var bot = AutoplayBot.Attach(board.Host);
 
         board.Host.Step(108_000);
 

@@ -1,4 +1,4 @@
-using Runehold.Content.Simulation;
+using Runehold.Balance;
 
 namespace Runehold.Tests.Content;
 

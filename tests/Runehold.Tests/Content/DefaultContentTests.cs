@@ -1,6 +1,6 @@
 using Kestrun;
 using Runehold.Content;
-using Runehold.Content.Simulation;
+using Runehold.Balance;
 using Runehold.Tests.Support;
 
 namespace Runehold.Tests.Content;

@@ -1,5 +1,5 @@
 using Kestrun;
-using Runehold.Content.Simulation;
+using Runehold.Balance;
 using Runehold.Tests.Support;
 
 namespace Runehold.Tests.Content;

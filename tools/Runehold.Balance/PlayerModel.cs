@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// The player's side of a simulated run: the four tabs, the craft timer and stock, the coins, and the

@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// The timings the tables do not hold but a fight's length depends on: the lengths of the animation

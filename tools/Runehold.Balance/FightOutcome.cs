@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// One fight from contact to the end: whether the hero won, how long it took (to the killing hit, or to

@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// Plays the game from a new player on: the hero fights monster after monster with hit points carried

@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// Plays one fight between the hero and a monster with the game's rules: the hero hits once per attack

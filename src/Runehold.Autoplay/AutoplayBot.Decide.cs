@@ -1,4 +1,4 @@
-namespace Runehold.Content;
+namespace Runehold.Autoplay;
 
 /// <summary>
 /// The bot's rules, first match wins: call the boss; open a box; merge an equal pair; equip an item better than

@@ -1,4 +1,6 @@
-namespace Runehold.Content.Simulation;
+using Runehold.Content;
+
+namespace Runehold.Balance;
 
 /// <summary>
 /// The content's tables read exactly as the game reads them: a game-data manager that is not in a scene

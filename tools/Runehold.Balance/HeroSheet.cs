@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// The hero's ten stats for a build, made the way the hero makes them: the hero record as bases, the

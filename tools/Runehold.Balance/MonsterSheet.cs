@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// A monster's values at a dungeon level, grown the way monsters grow: each base value plus the level

@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>One dungeon level of a simulated run: when it was reached, with what, and what it cost to clear.</summary>
 public sealed class LevelRecord

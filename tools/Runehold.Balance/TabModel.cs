@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// One inventory tab as a sensible player keeps it: the levels lying on the field, the level in the bag,

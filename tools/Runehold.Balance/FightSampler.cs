@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>Many fights of one build at one level, each from full hit points, summed up.</summary>
 public sealed class FightSampler(BalanceTables tables, FightTiming timing, int seed)

@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>
 /// Shopping with coins only (a player who never pays): a slot for a tab that is full and stuck comes

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Runehold.Content;
+namespace Runehold.Autoplay;
 
 /// <summary>
 /// Aiming: nodes may overlap, and a touch lands on the first node of the tab whose box holds it (boxes first,

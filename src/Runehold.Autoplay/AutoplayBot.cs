@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrun;
 
-namespace Runehold.Content;
+namespace Runehold.Autoplay;
 
 /// <summary>
 /// The bot's hand: a queue of pointer steps, one per frame, filled by <see cref="Decide"/> whenever the hand is

@@ -1,4 +1,4 @@
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>What the hero carries: the equipped level of each kind (0: empty bag) and the bought skill levels.</summary>
 public sealed record HeroBuild

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Runehold.Content.Simulation;
+namespace Runehold.Balance;
 
 /// <summary>The tables of the balance note, computed from the content: merge costs, the run, the walls.</summary>
 public static class BalanceReport

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrun;
 
-namespace Runehold.Content;
+namespace Runehold.Autoplay;
 
 /// <summary>What the bot can see of the game screen, and where things are in screen pixels.</summary>
 public sealed partial class AutoplayBot

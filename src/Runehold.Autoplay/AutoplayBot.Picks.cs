@@ -1,4 +1,4 @@
-namespace Runehold.Content;
+namespace Runehold.Autoplay;
 
 /// <summary>Choosing among the nodes: the tab to craft for, what to discard, equal pairs, the strongest and the weakest.</summary>
 public sealed partial class AutoplayBot
