@@ -3,9 +3,8 @@ namespace Gloamkeep.Online;
 /// <summary>A skill or gear level as rewards and the cloud snapshot carry it.</summary>
 public sealed class CloudSaveSkillState
 {
-    /// <summary>The skill or gear id.</summary>
+    /// <summary>The ability identifier for skills, the gear identifier for gears.</summary>
     public int id;
-
     public int level;
 
     /// <summary>The effect value at that level.</summary>

@@ -3,7 +3,6 @@ namespace Gloamkeep.Online;
 /// <summary>A tutorial step as rewards and the cloud snapshot carry it.</summary>
 public sealed class CloudSaveTutorialState
 {
-    /// <summary>The tutorial step id.</summary>
     public int id;
 
     /// <summary>True when the step is completed.</summary>
