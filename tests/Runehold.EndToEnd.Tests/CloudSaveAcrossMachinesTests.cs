@@ -70,4 +70,21 @@ public sealed class CloudSaveAcrossMachinesTests : IAsyncLifetime
         SaveGame.Load();
         Assert.Equal((700, 9), (UserData.Instance.Coin, UserData.Instance.Diamond));
     }
+
+    [Fact]
+    public async Task Quitting_uploads_at_once_within_the_quit()
+    {
+        GameMachine.StoreSession(rig, Path.Combine(rig.Folder, "quitter"), Player);
+        var machine = GameMachine.Start(rig, "quitter");
+        machine.FirstSync();
+        UserData.Instance.Coin = 321;
+        rig.Host.FinishingBeforeQuit = () => GoogleSdkRuntime.IsCloudUploadRunning;
+
+        rig.Host.Quit();
+
+        Assert.False(machine.Cloud.IsUploading);
+        var stored = await rig.Database.LoadCloudAsync(JwtSession.Load().UserId, rig.Config.GetCloudSaveKey(), CancellationToken.None);
+        Assert.NotNull(stored);
+        Assert.Equal(321, new GloamkeepCloudSaveAdapter().Deserialize(stored.Value)!.coin);
+    }
 }

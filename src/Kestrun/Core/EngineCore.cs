@@ -193,14 +193,18 @@ public sealed class EngineCore
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs the quit hooks, destroys every object and stops the engine.</summary>
-    public void Shutdown()
+    /// <summary>True once the quit hooks have run.</summary>
+    public bool QuitHooksRan { get; private set; }
+
+    /// <summary>Calls every live behaviour's quit hook, once; frames may still run afterwards until <see cref="Shutdown"/>.</summary>
+    public void RunQuitHooks()
     {
-        if (IsShutDown)
+        if (QuitHooksRan || IsShutDown)
         {
             return;
         }
 
+        QuitHooksRan = true;
         MakeCurrent();
         foreach (var b in behaviours.ToArray())
         {
@@ -209,7 +213,18 @@ public sealed class EngineCore
                 Guard(b, "OnApplicationQuit", b.CallOnApplicationQuit);
             }
         }
+    }
 
+    /// <summary>Runs the quit hooks (unless they ran already), destroys every object and stops the engine.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        RunQuitHooks();
+        MakeCurrent();
         Scenes.UnloadAll();
         FlushDestroys();
         IsShutDown = true;
