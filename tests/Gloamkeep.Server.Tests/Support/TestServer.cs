@@ -11,8 +11,9 @@ using Microsoft.Extensions.Time.Testing;
 namespace Gloamkeep.Server.Tests.Support;
 
 /// <summary>
-/// A real server on 127.0.0.1 with a free port, its own SQLite file in its own temp folder, a fake
-/// clock, a local issuer and a fake store; plus a client that signs like the game does.
+/// A real server on 127.0.0.1 with a free port, its own database (a SQLite file in its own temp
+/// folder, or a PostgreSQL database in the PostgreSQL suite), a fake clock, a local issuer and a fake
+/// store; plus a client that signs like the game does.
 /// </summary>
 public sealed class TestServer : IAsyncDisposable
 {
@@ -23,9 +24,10 @@ public sealed class TestServer : IAsyncDisposable
     public const string OtherSecret = "other-secret-9a2b";
     public const string CloudKey = Package + ".player_data";
 
-    private TestServer(string folder, TestIssuer issuer, FakeTimeProvider time, FakeStore store, CapturedLogs logs, RunningServer server)
+    private TestServer(string folder, TestDatabase database, TestIssuer issuer, FakeTimeProvider time, FakeStore store, CapturedLogs logs, RunningServer server)
     {
         Folder = folder;
+        DatabaseInUse = database;
         Issuer = issuer;
         Time = time;
         Store = store;
@@ -35,6 +37,7 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public string Folder { get; }
+    public TestDatabase DatabaseInUse { get; }
     public TestIssuer Issuer { get; }
     public FakeTimeProvider Time { get; }
     public FakeStore Store { get; }
@@ -42,13 +45,19 @@ public sealed class TestServer : IAsyncDisposable
     public RunningServer Server { get; }
     public HttpClient Http { get; }
     public IGameStore Database => Server.Services.GetRequiredService<IGameStore>();
-    public string DatabasePath => Path.Combine(Folder, "game.db");
 
-    /// <summary>Starts a server; extra arguments add or override configuration keys.</summary>
-    public static async Task<TestServer> StartAsync(params string[] extraArgs)
+    /// <summary>The SQLite file (SQLite suite only).</summary>
+    public string DatabasePath => DatabaseInUse.Database;
+
+    /// <summary>Starts a server on a fresh database; extra arguments add or override configuration keys.</summary>
+    public static Task<TestServer> StartAsync(params string[] extraArgs) => StartOnAsync(null, extraArgs);
+
+    /// <summary>Starts a server on the given database (one an earlier server used), or on a fresh one when null.</summary>
+    public static async Task<TestServer> StartOnAsync(TestDatabase? database, params string[] extraArgs)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        database ??= await TestDatabase.CreateAsync(folder);
         var issuer = new TestIssuer(folder);
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var store = new FakeStore();
@@ -56,7 +65,7 @@ public sealed class TestServer : IAsyncDisposable
         string[] args =
         [
             "--urls=http://127.0.0.1:0",
-            $"--Gloamkeep:Database={Path.Combine(folder, "game.db")}",
+            .. database.Arguments,
             $"--Gloamkeep:Apps:0:Id={AppId}",
             $"--Gloamkeep:Apps:0:Secret={AppSecret}",
             $"--Gloamkeep:Apps:0:Package={Package}",
@@ -79,7 +88,7 @@ public sealed class TestServer : IAsyncDisposable
             ConfigureLogging = logging => logging.AddProvider(logs).SetMinimumLevel(LogLevel.Debug),
         };
         var server = await GloamkeepServer.StartAsync(args, host);
-        return new TestServer(folder, issuer, time, store, logs, server);
+        return new TestServer(folder, database, issuer, time, store, logs, server);
     }
 
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
