@@ -34,7 +34,7 @@ internal static class DialogRows
         var header = GameObject.CreateUI(name, content);
         header.RectTransform!.SizeDelta = new Vector2(RowWidth, 80);
         BoardUi.Icon(name + "Icon", header.Transform, new Vector2(40, 40), new Vector2(60, 60), icon);
-        BoardUi.Label(name + "Text", header.Transform, new Vector2(300, 40), new Vector2(480, 70), caption, 46, TextAnchor.MiddleLeft).Color = BoardUi.Gold;
+        BoardUi.Label(name + "Text", header.Transform, new Vector2(330, 40), new Vector2(480, 70), caption, 46, TextAnchor.MiddleLeft).Color = BoardUi.Gold;
     }
 
     /// <summary>The red sale ribbon in a row's top-left corner, with its text.</summary>

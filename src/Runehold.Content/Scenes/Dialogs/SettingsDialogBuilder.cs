@@ -56,6 +56,10 @@ internal static class SettingsDialogBuilder
         var fill = BoardUi.Box("Fill", area.Transform, new Vector2(240, 10), new Vector2(480, 20), Color.White, BoardUi.Art("ui_slider_fill"));
         fill.Type = ImageType.Sliced;
         var knob = BoardUi.Icon("Knob", area.Transform, new Vector2(240, 10), new Vector2(64, 64), "ui_slider_knob");
+
+        // The slider stretches the knob over its area's height and centres it on the value.
+        knob.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        knob.RectTransform.SizeDelta = new Vector2(64, 44);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
         slider.FillRect = fill.RectTransform;
