@@ -2,8 +2,8 @@ using System.Numerics;
 using Kestrun.Raylib;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlRectangle = Raylib_cs.Rectangle;
 using Rlgl = Raylib_cs.Rlgl;
+using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Runehold.Bench.Window;
 

@@ -47,8 +47,13 @@ public sealed class WindowRound : IBench
         {
             using var host = new RaylibHost(new RaylibHostOptions
             {
-                Title = "Runehold (bench)", WindowWidth = w, WindowHeight = h, FeedMouse = false, RememberPlacement = false,
-                VSync = false, FrameRateCap = 0,
+                Title = "Runehold (bench)",
+                WindowWidth = w,
+                WindowHeight = h,
+                FeedMouse = false,
+                RememberPlacement = false,
+                VSync = false,
+                FrameRateCap = 0,
             });
             host.Configure(RuneholdGame.Configure);
             host.Start(RuneholdGame.LaunchScene);
