@@ -44,7 +44,7 @@ public sealed partial class RaylibHost
 
         var saved = options.RememberPlacement ? WindowPlacement.Load() : null;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(saved?.Width ?? options.WindowWidth, saved?.Height ?? options.WindowHeight, options.Title);
+        Rl.InitWindow(saved?.Width ?? options.WindowWidth, saved?.Height ?? options.WindowHeight, options.Title ?? Application.ProductName);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");

@@ -11,7 +11,7 @@ namespace Kestrun.Raylib;
 /// losing focus or minimising sends the application-pause hooks. The window reopens at the size and
 /// place it had. Usage:
 /// <code>
-/// using var host = new RaylibHost(new RaylibHostOptions { Title = "Runehold" });
+/// using var host = new RaylibHost(new RaylibHostOptions { Identity = new AppIdentity("com.example.game", "Game", "1.0.0") });
 /// host.Configure(core => ...);
 /// host.Start("1.Scene-Init");
 /// host.Run(maxFrames: null, screenshotPath: null);
@@ -33,7 +33,7 @@ public sealed partial class RaylibHost : GameHost
 
     /// <summary>Opens the window (throws <see cref="InvalidOperationException"/> when no display can be opened).</summary>
     public RaylibHost(RaylibHostOptions? options = null)
-        : base(new StopwatchClock())
+        : base(new StopwatchClock(), new GameHostOptions { Identity = options?.Identity, Headless = false })
     {
         this.options = options ?? new RaylibHostOptions();
         OpenWindow();
@@ -47,7 +47,6 @@ public sealed partial class RaylibHost : GameHost
         previousDefaultFont = Font.Default;
         Font.Default = new Font("DejaVu Sans", fonts) { BackendHandle = fonts };
         Screen.SetSize(this.options.LogicalWidth, this.options.LogicalHeight);
-        Application.IsHeadless = false;
 
         // Real sound in the window; a machine without an audio device plays silently.
         audio = RaylibAudioDevice.CreateOrSilent();
@@ -160,6 +159,5 @@ public sealed partial class RaylibHost : GameHost
         Rl.CloseWindow();
         Font.Default = previousDefaultFont!;
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        Application.IsHeadless = true;
     }
 }

@@ -3,7 +3,11 @@ namespace Kestrun.Raylib;
 /// <summary>How the window opens and how the game is shown in it.</summary>
 public sealed class RaylibHostOptions
 {
-    public string Title { get; set; } = "Runehold";
+    /// <summary>Who the game is for this run; the window's title and the data folder's name come from it.</summary>
+    public AppIdentity? Identity { get; set; }
+
+    /// <summary>The window's title; null shows the identity's product name.</summary>
+    public string? Title { get; set; }
 
     /// <summary>Window size on a first run (later runs reopen at the size and place the player left it).</summary>
     public int WindowWidth { get; set; } = 540;
