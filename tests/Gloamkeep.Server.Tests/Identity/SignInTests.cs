@@ -32,7 +32,7 @@ public sealed class SignInTests
 
     public static TheoryData<string, Func<TestServer, (string Token, string Nonce)>> BadTokens => new()
     {
-        { "forged signature", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Forged = true }), "n") },
+        { "forged signature", s => (s.Forger.Issue(s.Claims("sub", "n")), "n") },
         { "expired", s => (s.Issuer.Issue(s.Claims("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddHours(-2), Expires = s.Time.GetUtcNow().AddMinutes(-6) }), "n") },
         { "issued in the future", s => (s.Issuer.Issue(s.Claims("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddMinutes(6), Expires = s.Time.GetUtcNow().AddHours(2) }), "n") },
         { "wrong audience", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Audience = "someone-else" }), "n") },
