@@ -54,11 +54,17 @@ public sealed class TestIssuer : IDisposable
             claims["name"] = wanted.DisplayName;
         }
 
+        foreach (var (name, value) in wanted.Raw ?? new Dictionary<string, object>())
+        {
+            claims[name] = value;
+        }
+
         var signingKey = new RsaSecurityKey(wanted.Forged ? forger : key) { KeyId = KeyId };
         return handler.CreateToken(new SecurityTokenDescriptor
         {
             Claims = claims,
             SigningCredentials = new SigningCredentials(signingKey, SecurityAlgorithms.RsaSha256),
+            AdditionalHeaderClaims = wanted.Header?.ToDictionary(),
         });
     }
 

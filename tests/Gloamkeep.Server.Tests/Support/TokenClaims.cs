@@ -11,4 +11,10 @@ public sealed record TokenClaims
     public string Audience { get; init; } = TestIssuer.Audience;
     public string? DisplayName { get; init; }
     public bool Forged { get; init; }
+
+    /// <summary>Payload members written as they stand over the ones above (a date as text, say).</summary>
+    public IReadOnlyDictionary<string, object>? Raw { get; init; }
+
+    /// <summary>Extra header members, such as "crit".</summary>
+    public IReadOnlyDictionary<string, object>? Header { get; init; }
 }
