@@ -1,5 +1,5 @@
-using Gloamkeep.Server.Security;
 using Gloamkeep.Server.Configuration;
+using Gloamkeep.Server.Security;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 

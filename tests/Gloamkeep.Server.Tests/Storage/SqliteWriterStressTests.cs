@@ -65,7 +65,8 @@ public sealed class SqliteWriterStressTests
 
                 Volatile.Write(ref done, round);
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         other.Start();
         while (clock.Elapsed < RunFor && Volatile.Read(ref stuck) == 0)
         {
