@@ -166,6 +166,23 @@ internal sealed class SceneRegistry(EngineCore core)
         into.RemoveAll(static c => !c.IsAlive || c.GameObject.IsDestroying);
     }
 
+    /// <summary>The first live, active object named <paramref name="name"/> in the loaded scenes (roots first), or null.</summary>
+    public GameObject? FindByName(string name)
+    {
+        foreach (var scene in AllScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (FindNamed(root, name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
     public IEnumerable<Scene> AllScenes()
     {
         foreach (var s in loaded)
@@ -250,6 +267,29 @@ internal sealed class SceneRegistry(EngineCore core)
         loaded.Add(scene);
         ActiveScene = scene;
         return scene;
+    }
+
+    private static GameObject? FindNamed(GameObject go, string name)
+    {
+        if (!go.IsAlive || go.IsDestroying || !go.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (go.Name == name)
+        {
+            return go;
+        }
+
+        foreach (var child in go.Transform.ChildList)
+        {
+            if (FindNamed(child.GameObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static T? FindIn<T>(GameObject go, bool includeInactive)

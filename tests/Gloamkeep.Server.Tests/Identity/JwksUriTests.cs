@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Tests.Support;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -16,7 +17,7 @@ public sealed class JwksUriTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "gk-jwks-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        using var first = new TestIssuer(folder, "key-a");
+        using var first = IdentityIssuer.CreateEphemeral(Path.Combine(folder, "key-a.jwks.json"), TestServer.IssuerName, "key-a");
         var published = await File.ReadAllTextAsync(first.JwksFile);
         var fetches = 0;
         await using var jwks = await ServeAsync(() =>
@@ -31,7 +32,7 @@ public sealed class JwksUriTests
         Assert.Equal(1, fetches);
 
         // The issuer rotates to a new key; a token with the new key id makes the server look again.
-        using var second = new TestIssuer(folder, "key-b");
+        using var second = IdentityIssuer.CreateEphemeral(Path.Combine(folder, "key-b.jwks.json"), TestServer.IssuerName, "key-b");
         Volatile.Write(ref published, await File.ReadAllTextAsync(second.JwksFile));
         server.Time.Advance(TimeSpan.FromMinutes(2));
         (await SignIn(server, second, "n3")).AssertOk();
@@ -40,7 +41,7 @@ public sealed class JwksUriTests
         Directory.Delete(folder, true);
     }
 
-    private static Task<Answer> SignIn(TestServer server, TestIssuer issuer, string nonce) =>
+    private static Task<Answer> SignIn(TestServer server, IdentityIssuer issuer, string nonce) =>
         server.PostAsync("/api/v1/auth/google", new JsonObject
         {
             ["id_token"] = issuer.Issue(server.Claims("sub", nonce)),

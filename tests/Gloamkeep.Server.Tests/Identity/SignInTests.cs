@@ -32,7 +32,7 @@ public sealed class SignInTests
 
     public static TheoryData<string, Func<TestServer, (string Token, string Nonce)>> BadTokens => new()
     {
-        { "forged signature", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Forged = true }), "n") },
+        { "forged signature", s => (s.Forger.Issue(s.Claims("sub", "n")), "n") },
         { "expired", s => (s.Issuer.Issue(s.Claims("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddHours(-2), Expires = s.Time.GetUtcNow().AddMinutes(-6) }), "n") },
         { "issued in the future", s => (s.Issuer.Issue(s.Claims("sub", "n") with { IssuedAt = s.Time.GetUtcNow().AddMinutes(6), Expires = s.Time.GetUtcNow().AddHours(2) }), "n") },
         { "wrong audience", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Audience = "someone-else" }), "n") },
@@ -51,7 +51,7 @@ public sealed class SignInTests
         { "exp as text", s => Raw(s, "exp", (s.Now + 3600).ToString(System.Globalization.CultureInfo.InvariantCulture)) },
         { "iat as text", s => Raw(s, "iat", s.Now.ToString(System.Globalization.CultureInfo.InvariantCulture)) },
         { "nbf as text", s => Raw(s, "nbf", s.Now.ToString(System.Globalization.CultureInfo.InvariantCulture)) },
-        { "crit naming an unknown extension", s => (s.Issuer.Issue(s.Claims("sub", "n") with { Header = new Dictionary<string, object> { ["crit"] = new[] { "x-gloam" }, ["x-gloam"] = 1 } }), "n") },
+        { "crit naming an unknown extension", s => (s.Issuer.Issue(s.Claims("sub", "n") with { RawHeader = new Dictionary<string, JsonNode?> { ["crit"] = new JsonArray("x-gloam"), ["x-gloam"] = 1 } }), "n") },
     };
 
     [Theory]
@@ -114,8 +114,8 @@ public sealed class SignInTests
     private static Task<Answer> SignIn(TestServer server, string token, string nonce, string name) =>
         server.PostAsync("/api/v1/auth/google", new JsonObject { ["id_token"] = token, ["nonce"] = nonce, ["display_name"] = name, ["accepted_terms"] = true });
 
-    private static (string Token, string Nonce) Raw(TestServer s, string claim, object value) =>
-        (s.Issuer.Issue(s.Claims("sub", "n") with { Raw = new Dictionary<string, object> { [claim] = value } }), "n");
+    private static (string Token, string Nonce) Raw(TestServer s, string claim, JsonNode value) =>
+        (s.Issuer.Issue(s.Claims("sub", "n") with { RawPayload = new Dictionary<string, JsonNode?> { [claim] = value } }), "n");
 
     private static string Unsigned(string jwt) => jwt[..(jwt.LastIndexOf('.') + 1)];
 

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
+using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Gloamkeep.Server.Security;
 using Gloamkeep.Server.Storage;
@@ -22,11 +23,15 @@ public sealed class TestServer : IAsyncDisposable
     public const string OtherAppId = "other-app";
     public const string OtherSecret = "other-secret-9a2b";
     public const string CloudKey = Package + ".player_data";
+    public const string IssuerName = "https://issuer.gloamkeep.test";
+    public const string Audience = "runehold-web-client";
+    public const string KeyId = "test-key-1";
 
-    private TestServer(string folder, TestIssuer issuer, FakeTimeProvider time, FakeStore store, CapturedLogs logs, RunningServer server)
+    private TestServer(string folder, IdentityIssuer issuer, IdentityIssuer forger, FakeTimeProvider time, FakeStore store, CapturedLogs logs, RunningServer server)
     {
         Folder = folder;
         Issuer = issuer;
+        Forger = forger;
         Time = time;
         Store = store;
         Logs = logs;
@@ -35,7 +40,10 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public string Folder { get; }
-    public TestIssuer Issuer { get; }
+    public IdentityIssuer Issuer { get; }
+
+    /// <summary>Signs with another key under the issuer's name and key id: its tokens must never verify.</summary>
+    public IdentityIssuer Forger { get; }
     public FakeTimeProvider Time { get; }
     public FakeStore Store { get; }
     public CapturedLogs Logs { get; }
@@ -49,7 +57,8 @@ public sealed class TestServer : IAsyncDisposable
     {
         var folder = Path.Combine(Path.GetTempPath(), "gk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var issuer = new TestIssuer(folder);
+        var issuer = IdentityIssuer.CreateEphemeral(Path.Combine(folder, KeyId + ".jwks.json"), IssuerName, KeyId);
+        var forger = IdentityIssuer.CreateEphemeral(Path.Combine(folder, "forger.jwks.json"), IssuerName, KeyId);
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var store = new FakeStore();
         var logs = new CapturedLogs();
@@ -63,9 +72,9 @@ public sealed class TestServer : IAsyncDisposable
             $"--Gloamkeep:Apps:1:Id={OtherAppId}",
             $"--Gloamkeep:Apps:1:Secret={OtherSecret}",
             "--Gloamkeep:Apps:1:Package=com.example.other",
-            $"--Gloamkeep:Identity:Issuers:0:Issuer={TestIssuer.Name}",
+            $"--Gloamkeep:Identity:Issuers:0:Issuer={IssuerName}",
             $"--Gloamkeep:Identity:Issuers:0:JwksFile={issuer.JwksFile}",
-            $"--Gloamkeep:Identity:Audiences:0={TestIssuer.Audience}",
+            $"--Gloamkeep:Identity:Audiences:0={Audience}",
             "--Gloamkeep:RateLimits:SignInPerAddress=0",
             "--Gloamkeep:RateLimits:SignInPerSubject=0",
             "--Gloamkeep:RateLimits:RedeemPerAddress=0",
@@ -79,16 +88,16 @@ public sealed class TestServer : IAsyncDisposable
             ConfigureLogging = logging => logging.AddProvider(logs).SetMinimumLevel(LogLevel.Debug),
         };
         var server = await GloamkeepServer.StartAsync(args, host);
-        return new TestServer(folder, issuer, time, store, logs, server);
+        return new TestServer(folder, issuer, forger, time, store, logs, server);
     }
 
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
 
     public string NewIdToken(string subject, string nonce, string? name = null) =>
-        Issuer.Issue(new TokenClaims { Subject = subject, Nonce = nonce, DisplayName = name, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) });
+        Issuer.Issue(new IdTokenClaims { Issuer = IssuerName, Audience = Audience, Subject = subject, Nonce = nonce, DisplayName = name, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) });
 
-    public TokenClaims Claims(string subject, string nonce) =>
-        new() { Subject = subject, Nonce = nonce, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) };
+    public IdTokenClaims Claims(string subject, string nonce) =>
+        new() { Issuer = IssuerName, Audience = Audience, Subject = subject, Nonce = nonce, IssuedAt = Time.GetUtcNow(), Expires = Time.GetUtcNow().AddHours(1) };
 
     /// <summary>Signs in a fresh or returning player and answers the bearer token.</summary>
     public async Task<string> SignInAsync(string subject = "google-sub-1", bool acceptTerms = true)
@@ -145,6 +154,7 @@ public sealed class TestServer : IAsyncDisposable
         Http.Dispose();
         await Server.DisposeAsync();
         Issuer.Dispose();
+        Forger.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gloamkeep.Online;
+using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Gloamkeep.Server.Storage;
 using Kestrun;
@@ -23,11 +24,15 @@ internal sealed class EndToEndRig : IAsyncDisposable
     public const string AppId = "runehold-e2e";
     public const string AppSecret = "e2e-secret-7d41";
     public const string Product = "runehold.diamonds.100";
+    public const string WebClientId = "runehold-web-client";
+
+    /// <summary>The client's identity: the package the server registers the app under is the same one.</summary>
+    public static readonly AppIdentity Identity = new("com.gloamkeep.runehold", "Runehold", "1.0.0");
 
     private static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
     private readonly string previousDataPath;
 
-    private EndToEndRig(string folder, LocalIssuer issuer, TestStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
+    private EndToEndRig(string folder, IdentityIssuer issuer, TestStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
     {
         Folder = folder;
         Issuer = issuer;
@@ -35,7 +40,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
         Time = time;
         Server = server;
         this.previousDataPath = previousDataPath;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new GameHostOptions { Identity = Identity });
         Host.Configure(_ => SceneManager.Register("EndToEnd", _ => new GameObject("Runner").AddComponent<RoutineRunner>()));
         Host.Start("EndToEnd");
         Runner = EngineObject.FindFirstObjectByType<RoutineRunner>()!;
@@ -45,7 +50,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
             gameServerBaseUrl = server.Address.ToString(),
             appId = AppId,
             appSecret = AppSecret,
-            googleWebClientId = LocalIssuer.WebClientId,
+            googleWebClientId = WebClientId,
             timeoutSeconds = 10,
         };
         Session = new JwtSession(time);
@@ -54,7 +59,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public string Folder { get; }
 
-    public LocalIssuer Issuer { get; }
+    public IdentityIssuer Issuer { get; }
 
     public TestStore Store { get; }
 
@@ -87,7 +92,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
         Preferences.Reload();
         ProtectedStorage.Reload();
 
-        var issuer = new LocalIssuer(folder);
+        var issuer = IdentityIssuer.Open(Path.Combine(folder, "identity"));
         var store = new TestStore();
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         string[] args =
@@ -96,10 +101,10 @@ internal sealed class EndToEndRig : IAsyncDisposable
             $"--Gloamkeep:Database={Path.Combine(folder, "game.db")}",
             $"--Gloamkeep:Apps:0:Id={AppId}",
             $"--Gloamkeep:Apps:0:Secret={AppSecret}",
-            $"--Gloamkeep:Apps:0:Package={Application.Identifier}",
-            $"--Gloamkeep:Identity:Issuers:0:Issuer={LocalIssuer.Name}",
+            $"--Gloamkeep:Apps:0:Package={Identity.Identifier}",
+            $"--Gloamkeep:Identity:Issuers:0:Issuer={IdentityIssuer.DefaultName}",
             $"--Gloamkeep:Identity:Issuers:0:JwksFile={issuer.JwksFile}",
-            $"--Gloamkeep:Identity:Audiences:0={LocalIssuer.WebClientId}",
+            $"--Gloamkeep:Identity:Audiences:0={WebClientId}",
             $"--Gloamkeep:Legal={legal}",
             "--Gloamkeep:Store:AllowTestPurchases=true",
             "--Gloamkeep:RateLimits:SignInPerAddress=0",
@@ -137,7 +142,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
         var nonce = Guid.NewGuid().ToString("N");
         var request = new GoogleAuthRequest
         {
-            id_token = Issuer.Issue(subject, nonce, displayName, Time.GetUtcNow()),
+            id_token = Issuer.IssueFor(WebClientId, subject, displayName, nonce, Time.GetUtcNow()),
             nonce = nonce,
             display_name = displayName,
             accepted_terms = acceptedTerms,
