@@ -30,7 +30,6 @@ public sealed class EngineCore
 
     public EngineCore()
     {
-        RunStatics.ResetAll();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
@@ -205,6 +204,9 @@ public sealed class EngineCore
         }
 
         QuitHooksRan = true;
+
+        // The quit hooks run with this engine current; a later engine that was running stays current after.
+        var previous = Current;
         MakeCurrent();
         foreach (var b in behaviours.ToArray())
         {
@@ -212,6 +214,11 @@ public sealed class EngineCore
             {
                 Guard(b, "OnApplicationQuit", b.CallOnApplicationQuit);
             }
+        }
+
+        if (previous is not null && previous != this && !previous.IsShutDown)
+        {
+            previous.MakeCurrent();
         }
     }
 
@@ -223,15 +230,13 @@ public sealed class EngineCore
             return;
         }
 
+        var previous = Current;
         RunQuitHooks();
         MakeCurrent();
         Scenes.UnloadAll();
         FlushDestroys();
         IsShutDown = true;
-        if (Current == this)
-        {
-            Current = null;
-        }
+        Current = previous == this || previous is null || previous.IsShutDown ? null : previous;
     }
 
     public void ReportError(string what, Exception e)
