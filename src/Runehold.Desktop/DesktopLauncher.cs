@@ -13,7 +13,7 @@ internal static class DesktopLauncher
 
     public static int Run(DesktopOptions options)
     {
-        var dataDir = options.DataDir ?? Application.DefaultDataPath();
+        var dataDir = options.DataDir ?? Application.DefaultDataPath(RuneholdGame.Identity);
         if (!TryPrepareDataFolder(dataDir, out var problem))
         {
             Console.Error.WriteLine($"Runehold cannot use the data folder '{dataDir}': {problem}");
@@ -51,7 +51,7 @@ internal static class DesktopLauncher
 
     private static int RunHeadless(DesktopOptions options, OnlineSetup? online)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
         host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
@@ -76,7 +76,7 @@ internal static class DesktopLauncher
         try
         {
             // With the bot playing, the real mouse must not fight it for the pointer.
-            host = new RaylibHost(new RaylibHostOptions { Title = "Runehold", FeedMouse = !options.Autoplay });
+            host = new RaylibHost(new RaylibHostOptions { Identity = RuneholdGame.Identity, FeedMouse = !options.Autoplay });
         }
         catch (InvalidOperationException e)
         {
@@ -86,6 +86,7 @@ internal static class DesktopLauncher
 
         using (host)
         {
+            Application.UrlOpener = BrowserOpener.Open;
             host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)

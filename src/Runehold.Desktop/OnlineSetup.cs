@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Gloamkeep.Server.Hosting;
 using Kestrun;
 using Microsoft.Extensions.Logging;
+using Runehold.Content;
 
 namespace Runehold.Desktop;
 
@@ -57,7 +58,7 @@ internal sealed class OnlineSetup : IDisposable
             "--Gloamkeep:Database=" + Path.Combine(dataDir, "gloamkeep.db"),
             "--Gloamkeep:Apps:0:Id=" + AppId,
             "--Gloamkeep:Apps:0:Secret=" + appSecret,
-            "--Gloamkeep:Apps:0:Package=" + Application.Identifier,
+            "--Gloamkeep:Apps:0:Package=" + RuneholdGame.Identity.Identifier,
         ];
         var running = GloamkeepServer.StartAsync(args, new ServerHostOptions
         {

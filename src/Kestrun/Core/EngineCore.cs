@@ -30,7 +30,6 @@ public sealed class EngineCore
 
     public EngineCore()
     {
-        RunStatics.ResetAll();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
@@ -201,6 +200,8 @@ public sealed class EngineCore
             return;
         }
 
+        // The quit hooks run with this engine current; a later engine that was running stays current after.
+        var previous = Current;
         MakeCurrent();
         foreach (var b in behaviours.ToArray())
         {
@@ -213,10 +214,7 @@ public sealed class EngineCore
         Scenes.UnloadAll();
         FlushDestroys();
         IsShutDown = true;
-        if (Current == this)
-        {
-            Current = null;
-        }
+        Current = previous == this || previous is null || previous.IsShutDown ? null : previous;
     }
 
     public void ReportError(string what, Exception e)

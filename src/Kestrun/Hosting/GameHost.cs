@@ -4,18 +4,34 @@ namespace Kestrun;
 /// Owns an engine and drives its frames. The game registers its scenes and startup hooks in
 /// <see cref="Configure"/>; a concrete host (headless, window) decides where frame time comes from and
 /// what happens after each frame (drawing, pacing).
+/// <para>
+/// A new host starts the engine's process-wide state over (input, resources, screen, camera, cached
+/// preferences, identity, the game's registered singletons) before anything is configured, and
+/// clears what is left of it when it stops, so runs one after another in one process never see each
+/// other. Only the data folder (<see cref="Application.PersistentDataPath"/>) carries over.
+/// </para>
 /// </summary>
 public abstract class GameHost : IDisposable
 {
     private readonly List<Action<EngineCore>> configurators = [];
+    private readonly int run;
 
     protected GameHost(IFrameClock clock)
+        : this(clock, null)
+    {
+    }
+
+    protected GameHost(IFrameClock clock, GameHostOptions? options)
     {
         Clock = clock;
-        Input.Reset();
+        RunOptions = options ?? new GameHostOptions();
+        run = EngineStatics.BeginRun(RunOptions);
         Core = new EngineCore();
         Core.MakeCurrent();
     }
+
+    /// <summary>What this host told the run (identity, headless or windowed).</summary>
+    public GameHostOptions RunOptions { get; }
 
     public EngineCore Core { get; }
 
@@ -81,6 +97,7 @@ public abstract class GameHost : IDisposable
         IsRunning = false;
         Core.Shutdown();
         OnQuit();
+        EngineStatics.EndRun(run);
     }
 
     /// <summary>The application goes to the background (true) or comes back (false).</summary>
@@ -90,6 +107,9 @@ public abstract class GameHost : IDisposable
     {
         Quit();
         Dispose(true);
+
+        // A host that never started still ends its run, so the next host starts from what the caller set up.
+        EngineStatics.EndRun(run);
         GC.SuppressFinalize(this);
     }
 

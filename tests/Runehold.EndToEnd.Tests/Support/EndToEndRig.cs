@@ -27,6 +27,9 @@ internal sealed class EndToEndRig : IAsyncDisposable
     public const string Product = "runehold.diamonds.100";
     public const string WebClientId = "runehold-web-client";
 
+    /// <summary>The client's identity: the package the server registers the app under is the same one.</summary>
+    public static readonly AppIdentity Identity = new("com.gloamkeep.runehold", "Runehold", "1.0.0");
+
     private static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
     private readonly string previousDataPath;
 
@@ -38,7 +41,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
         Time = time;
         Server = server;
         this.previousDataPath = previousDataPath;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new GameHostOptions { Identity = Identity });
         Host.Configure(_ => SceneManager.Register("EndToEnd", _ => new GameObject("Runner").AddComponent<RoutineRunner>()));
         Host.Start("EndToEnd");
         Runner = EngineObject.FindFirstObjectByType<RoutineRunner>()!;
@@ -99,7 +102,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
             $"--Gloamkeep:Database={Path.Combine(folder, "game.db")}",
             $"--Gloamkeep:Apps:0:Id={AppId}",
             $"--Gloamkeep:Apps:0:Secret={AppSecret}",
-            $"--Gloamkeep:Apps:0:Package={Application.Identifier}",
+            $"--Gloamkeep:Apps:0:Package={Identity.Identifier}",
             $"--Gloamkeep:Identity:Issuers:0:Issuer={IdentityIssuer.DefaultName}",
             $"--Gloamkeep:Identity:Issuers:0:JwksFile={issuer.JwksFile}",
             $"--Gloamkeep:Identity:Audiences:0={WebClientId}",

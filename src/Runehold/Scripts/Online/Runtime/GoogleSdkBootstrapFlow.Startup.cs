@@ -3,15 +3,19 @@ using System.Collections;
 namespace Gloamkeep.Online;
 
 /// <summary>
-/// The coordinator's start-up. For now the online services are not built yet, so the bootstrap takes the
-/// path of a start without a session: it completes one frame after it begins, and online features and
-/// payments stay unavailable. Sign-in, billing, the first cloud sync and order recovery replace this
-/// routine when the online start-up is built.
+/// The coordinator's start-up. Sign-in and billing are not built yet, so the bootstrap uses a cached
+/// session when one is stored and otherwise takes the path of a start without a session; the first cloud
+/// sync runs when a session exists. Online features need a valid session; payments stay unavailable.
 /// </summary>
 public sealed partial class GoogleSdkBootstrapFlow
 {
-    /// <summary>True once a server session exists and is valid; no session exists before sign-in is built.</summary>
-    public bool CanUseOnlineFeatures => false;
+    private JwtSession? jwtSession;
+    private GameServerApi? gameServerApi;
+    private CloudSaveService? cloudSaveService;
+    private ICloudSaveAdapter? cloudSaveAdapter;
+
+    /// <summary>True once a server session exists and is valid.</summary>
+    public bool CanUseOnlineFeatures => jwtSession is { HasValidToken: true };
 
     /// <summary>True once a billing provider is ready; none exists before payments are built.</summary>
     public bool CanUsePayments => false;
@@ -22,6 +26,9 @@ public sealed partial class GoogleSdkBootstrapFlow
     private void InitializeServices()
     {
         Config = GoogleSdkLocalConfig.Load();
+        jwtSession = JwtSession.Load();
+        gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession);
+        BuildCloudSave(gameServerApi, Config);
     }
 
     private IEnumerator BootstrapRoutine()
@@ -34,6 +41,7 @@ public sealed partial class GoogleSdkBootstrapFlow
             yield break;
         }
 
+        yield return FirstCloudSyncStep();
         CompleteBootstrap();
     }
 }
