@@ -22,8 +22,15 @@ public sealed class RaylibHostOptions
 
     public int LogicalHeight { get; set; } = Screen.ReferenceHeight;
 
-    /// <summary>Paces frames to the display; when false (or not honoured) frames are capped at <see cref="Application.TargetFrameRate"/>.</summary>
+    /// <summary>
+    /// Paces frames to the display; frames are also capped at its refresh rate in case the driver does not
+    /// honour vsync. When false, or when the refresh rate is unknown, frames are capped at
+    /// <see cref="Application.TargetFrameRate"/> (60).
+    /// </summary>
     public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second at most, instead of the display's rate; 0 runs uncapped (benchmarks).</summary>
+    public int? FrameRateCap { get; set; }
 
     /// <summary>Keeps the window's size, place and fullscreen state in the preferences between runs.</summary>
     public bool RememberPlacement { get; set; } = true;

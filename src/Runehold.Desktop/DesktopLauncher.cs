@@ -86,6 +86,7 @@ internal static class DesktopLauncher
 
         using (host)
         {
+            Application.UrlOpener = BrowserOpener.Open;
             host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
