@@ -146,8 +146,8 @@ public abstract class GameHost : IDisposable
             Core.RunFrame(Clock.NextFrameDelta());
             FrameEnded?.Invoke();
 
-            // A headless clock runs frames far faster than a network answer comes back.
-            Thread.Sleep(1);
+            // A headless clock runs frames far faster than a network answer comes back: let its thread run.
+            Thread.Yield();
         }
     }
 
