@@ -44,6 +44,7 @@ public sealed partial class RaylibHost : GameHost
         textures = new GpuTextures();
         shader = new SpriteShader();
         fonts = new RaylibFonts(stats, glyphs);
+        Core.TextureUploader = texture => textures.Get(texture);
         painter = new RaylibUIPainter(textures, shader, fonts, stats);
         world = new WorldDrawer(textures, shader, fonts, stats);
 
@@ -150,6 +151,7 @@ public sealed partial class RaylibHost : GameHost
         }
 
         windowOpen = false;
+        Core.TextureUploader = null;
         audio.Dispose();
         if (target.Id != 0)
         {
