@@ -9,6 +9,12 @@ namespace Gloamkeep.Online;
 /// </summary>
 public sealed partial class GoogleSdkBootstrapFlow
 {
+    /// <summary>
+    /// Wall-clock time of the online layer (session expiry, request timestamps, order times); the system
+    /// clock unless a test runs the client and the server on one fake clock.
+    /// </summary>
+    public static TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     private IPlatformBilling? billing;
     private RewardService? rewardService;
     private OrderRecoveryService? orderRecoveryService;
@@ -26,7 +32,7 @@ public sealed partial class GoogleSdkBootstrapFlow
     {
         billing = new GooglePlayBillingBridge(Config);
         rewardService = new RewardService(new GloamkeepRewardAdapter());
-        orderRecoveryService = new OrderRecoveryService(api, rewardService, SaveCloudSaveNow);
+        orderRecoveryService = new OrderRecoveryService(api, rewardService, SaveCloudSaveNow, WallClock);
         paymentOverlay = GloamkeepPaymentOverlay.GetOrCreate();
 
         // The shop finds its packs in the recharge catalog, whose packs grant no diamonds of their own.

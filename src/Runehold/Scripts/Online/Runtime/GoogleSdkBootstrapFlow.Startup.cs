@@ -23,8 +23,8 @@ public sealed partial class GoogleSdkBootstrapFlow
     private void InitializeServices()
     {
         Config = GoogleSdkLocalConfig.Load();
-        jwtSession = JwtSession.Load();
-        gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession);
+        jwtSession = JwtSession.Load(WallClock);
+        gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession, WallClock);
         BuildCloudSave(gameServerApi, Config);
         BuildPaymentServices(gameServerApi);
     }
