@@ -1,4 +1,5 @@
 using System.Collections;
+using Kestrun;
 
 namespace Gloamkeep.Online;
 
@@ -9,6 +10,11 @@ namespace Gloamkeep.Online;
 /// </summary>
 public sealed partial class GoogleSdkBootstrapFlow
 {
+    static GoogleSdkBootstrapFlow()
+    {
+        RunStatics.OnReset(static () => WallClock = TimeProvider.System);
+    }
+
     /// <summary>
     /// Wall-clock time of the online layer (session expiry, request timestamps, order times); the system
     /// clock unless a test runs the client and the server on one fake clock.

@@ -26,6 +26,7 @@ public sealed partial class GoogleSdkBootstrapFlow
         jwtSession = JwtSession.Load(WallClock);
         gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession, WallClock);
         BuildCloudSave(gameServerApi, Config);
+        giftCodeRewardAdapter = new GloamkeepGiftCodeRewardAdapter();
         BuildPaymentServices(gameServerApi);
     }
 
