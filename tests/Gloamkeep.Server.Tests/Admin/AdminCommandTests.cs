@@ -119,7 +119,7 @@ public sealed class AdminCommandTests
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        var code = await AdminCommandLine.RunAsync([.. args, $"--Gloamkeep:Database={temp.DatabasePath}"], output, errors, Clock);
+        var code = await AdminCommandLine.RunAsync([.. args, .. temp.Database.Arguments], output, errors, Clock);
         return (code, output.ToString(), errors.ToString());
     }
 }

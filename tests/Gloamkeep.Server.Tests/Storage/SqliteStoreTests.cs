@@ -34,7 +34,7 @@ public sealed class SqliteStoreTests
         versions.CommandText = "SELECT COUNT(*), MIN(version) FROM schema_migrations";
         using var reader = versions.ExecuteReader();
         reader.Read();
-        Assert.Equal(1, reader.GetInt64(0));
+        Assert.Equal(SqliteMigrator.Scripts().Count, reader.GetInt64(0));
         Assert.Equal(1, reader.GetInt64(1));
     }
 

@@ -10,7 +10,7 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 /// connection inside immediate transactions, several to a transaction when they arrive together
 /// (each in its own savepoint, so one failing write does not take the others with it).
 /// </summary>
-public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
+public sealed partial class SqliteGameStore : IGameStore
 {
     private const int MaxIdleReaders = 64;
     private static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
@@ -58,6 +58,9 @@ public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
         SqliteMigrator.Migrate(connection);
         return Task.CompletedTask;
     }
+
+    public Task<bool> PingAsync(CancellationToken ct) =>
+        Task.FromResult(Read(c => ReadOne(c, null, "SELECT 1", r => (object)r.GetInt64(0))) is not null);
 
     public async ValueTask DisposeAsync()
     {
