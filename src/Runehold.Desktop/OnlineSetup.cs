@@ -62,6 +62,7 @@ internal sealed class OnlineSetup : IDisposable
         ];
         var running = GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
+            Embedded = true,
             ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
         }).GetAwaiter().GetResult();
         var baseUrl = running.Address.ToString().TrimEnd('/');
