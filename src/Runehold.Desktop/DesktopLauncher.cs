@@ -105,14 +105,22 @@ internal static class DesktopLauncher
 
     /// <summary>
     /// Every way out (a closed window, SIGTERM, Ctrl+C, the end of --frames) ends in the host's Quit:
-    /// first the pause hooks, where the game saves, then the quit work below, then the quit hooks.
-    /// The embedded server stops only after all of that (in Run), so quit work may still use it.
+    /// first the pause hooks, where the game saves, then the quit work below, then the quit hooks,
+    /// then a short grace for a cloud upload they started. The embedded server stops only after all
+    /// of that (in Run), so the upload can still reach it.
     /// </summary>
-    private static void PrepareExit(GameHost host) => host.Quitting += () =>
+    private static void PrepareExit(GameHost host)
     {
-        // Quit work that must finish before the game ends goes here, on the frame loop's thread.
-        Log.Info($"Quitting after {host.Frames} frames with {UserData.Instance.Coin} coins.");
-    };
+        host.Quitting += () =>
+        {
+            // Quit work that must finish before the game ends goes here, on the frame loop's thread.
+            Log.Info($"Quitting after {host.Frames} frames with {UserData.Instance.Coin} coins.");
+        };
+        host.FinishingBeforeQuit = FinishingBeforeQuit;
+    }
+
+    /// <summary>A cloud upload started by the quit (or still running) gets the host's short grace to reach the server.</summary>
+    private static bool FinishingBeforeQuit() => Gloamkeep.Online.GoogleSdkRuntime.IsCloudUploadRunning;
 
     private static void LogSceneEntries(EngineCore core)
         => SceneManager.SceneLoaded += scene => Log.Info($"Scene entered: {scene.Name}");

@@ -15,6 +15,7 @@ public abstract class GameHost : IDisposable
 {
     private readonly List<Action<EngineCore>> configurators = [];
     private readonly int run;
+    private static readonly ManualResetEventSlim QuitGraceTick = new(false);
     private volatile bool stopRequested;
     private bool paused;
 
@@ -104,10 +105,23 @@ public abstract class GameHost : IDisposable
     public event Action? Quitting;
 
     /// <summary>
+    /// Asked after the quit hooks have run: true while something they started (an upload) is still finishing.
+    /// Frames keep running meanwhile, for at most <see cref="QuitGrace"/> of wall-clock time.
+    /// </summary>
+    public Func<bool>? FinishingBeforeQuit { get; set; }
+
+    /// <summary>The longest the quit waits for <see cref="FinishingBeforeQuit"/>.</summary>
+    public TimeSpan QuitGrace { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Wall-clock time for <see cref="QuitGrace"/>.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>
     /// Ends the run, the same way on every way out (a closed window, a signal, the end of a frame
     /// limit, the game's own quit). As a phone always pauses an app before it ends it, the pause hooks
     /// run first, unless the run is paused already (the game saves there); then the quit work
-    /// (<see cref="Quitting"/>), then the quit hooks.
+    /// (<see cref="Quitting"/>), then the quit hooks; then what they started may finish within
+    /// <see cref="QuitGrace"/>, and the engine stops.
     /// </summary>
     public void Quit()
     {
@@ -124,6 +138,8 @@ public abstract class GameHost : IDisposable
         }
 
         Quitting?.Invoke();
+        Core.RunQuitHooks();
+        RunQuitGrace();
         Core.Shutdown();
         OnQuit();
         EngineStatics.EndRun(run);
@@ -148,6 +164,27 @@ public abstract class GameHost : IDisposable
 
     protected virtual void BeforeFrame()
     {
+    }
+
+    /// <summary>Frames without new input while <see cref="FinishingBeforeQuit"/> holds and the grace lasts.</summary>
+    private void RunQuitGrace()
+    {
+        if (FinishingBeforeQuit is not { } finishing)
+        {
+            return;
+        }
+
+        var started = WallClock.GetTimestamp();
+        while (finishing() && WallClock.GetElapsedTime(started) < QuitGrace)
+        {
+            Input.BeginFrame();
+            Core.RunFrame(Clock.NextFrameDelta());
+            FrameEnded?.Invoke();
+
+            // A headless clock runs frames far faster than a network answer comes back. The game has
+            // stopped, so a short block here holds up nothing (game code waits with routines instead).
+            QuitGraceTick.Wait(1);
+        }
     }
 
     protected virtual void AfterFrame()
