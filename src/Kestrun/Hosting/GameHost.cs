@@ -15,7 +15,6 @@ public abstract class GameHost : IDisposable
 {
     private readonly List<Action<EngineCore>> configurators = [];
     private readonly int run;
-    private static readonly ManualResetEventSlim QuitGraceTick = new(false);
     private volatile bool stopRequested;
     private bool paused;
 
@@ -181,9 +180,11 @@ public abstract class GameHost : IDisposable
             Core.RunFrame(Clock.NextFrameDelta());
             FrameEnded?.Invoke();
 
-            // A headless clock runs frames far faster than a network answer comes back. The game has
-            // stopped, so a short block here holds up nothing (game code waits with routines instead).
-            QuitGraceTick.Wait(1);
+            // A headless clock runs frames far faster than a network answer comes back. Named exemption
+            // from the sleep ban: the game has quit, so no frame of play waits here.
+#pragma warning disable RS0030
+            Thread.Sleep(1);
+#pragma warning restore RS0030
         }
     }
 
