@@ -98,9 +98,14 @@ public sealed class GooglePlayVerifierTests
         var user = await server.SignInAsync();
         var orderNo = await Create(server, user, Small);
         var token = play.Add(Small, orderNo);
-        var gone = outage == "store gone"
-            ? await TestServer.StartWithPlayAsync(play, "--Gloamkeep:Store:ApiBaseAddress=http://127.0.0.1:9/")
-            : null;
+        // These two outages need a server configured for them: one whose store address answers nothing,
+        // one with a short timeout (a busy test machine must not make the healthy server time out too).
+        var gone = outage switch
+        {
+            "store gone" => await TestServer.StartWithPlayAsync(play, "--Gloamkeep:Store:ApiBaseAddress=http://127.0.0.1:9/"),
+            "slow" => await TestServer.StartWithPlayAsync(play, "--Gloamkeep:Store:TimeoutSeconds=1"),
+            _ => null,
+        };
         await using (gone)
         {
             var target = gone ?? server;
@@ -151,7 +156,7 @@ public sealed class GooglePlayVerifierTests
         switch (outage)
         {
             case "slow":
-                play.Delay = on ? TimeSpan.FromSeconds(2) : TimeSpan.Zero;
+                play.Delay = on ? TimeSpan.FromSeconds(3) : TimeSpan.Zero;
                 break;
             case "malformed":
                 play.Malformed = on;

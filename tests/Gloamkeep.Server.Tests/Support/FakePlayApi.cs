@@ -32,7 +32,8 @@ public sealed partial class FakePlayApi : IAsyncDisposable
     private FakePlayApi(WebApplication app, string folder)
     {
         this.app = app;
-        KeyFile = Path.Combine(folder, "play-service-account.json");
+        // Named per fake: tests run side by side, each fake with its own account key.
+        KeyFile = Path.Combine(folder, "play-service-account-" + Guid.NewGuid().ToString("N")[..12] + ".json");
     }
 
     public Uri Address { get; private set; } = null!;
@@ -76,7 +77,7 @@ public sealed partial class FakePlayApi : IAsyncDisposable
         $"--Gloamkeep:Store:TokenEndpoint={TokenEndpoint}",
         $"--Gloamkeep:Store:ServiceAccountKeyFile={KeyFile}",
         $"--Gloamkeep:Store:PackageName={Package}",
-        "--Gloamkeep:Store:TimeoutSeconds=1",
+        "--Gloamkeep:Store:TimeoutSeconds=10",
     ];
 
     public string Add(string productId, string obfuscatedAccountId, int purchaseState = 0, int? purchaseType = null, string package = Package, int quantity = 1)
@@ -94,6 +95,7 @@ public sealed partial class FakePlayApi : IAsyncDisposable
     {
         await app.DisposeAsync();
         accountKey.Dispose();
+        File.Delete(KeyFile);
     }
 
     private void WriteKeyFile()
