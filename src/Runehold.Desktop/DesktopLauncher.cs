@@ -32,15 +32,16 @@ internal static class DesktopLauncher
         {
             online = OnlineSetup.Start(options, Application.PersistentDataPath);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (OnlineSetup.IsStartFailure(e))
         {
-            Console.Error.WriteLine($"Runehold cannot start its game server: {e.Message} (use --offline to play without it).");
+            Console.Error.WriteLine(OnlineSetup.StartFailure(e));
             return ExitFailure;
         }
 
         try
         {
-            return options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
+            var code = options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
+            return online is { Failed: true } ? ExitFailure : code;
         }
         finally
         {
@@ -53,7 +54,8 @@ internal static class DesktopLauncher
     {
         using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
         host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
-        using var cancel = new CancelOnCtrlC();
+        using var signals = new ExitSignals(host);
+        PrepareExit(host);
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
         {
@@ -61,7 +63,7 @@ internal static class DesktopLauncher
         }
 
         var limit = options.Frames ?? int.MaxValue;
-        while (host.IsRunning && host.Frames < limit && !cancel.Requested)
+        while (host.IsRunning && host.Frames < limit)
         {
             host.RunFrame();
         }
@@ -88,6 +90,8 @@ internal static class DesktopLauncher
         {
             Application.UrlOpener = BrowserOpener.Open;
             host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+            using var signals = new ExitSignals(host);
+            PrepareExit(host);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
@@ -99,6 +103,25 @@ internal static class DesktopLauncher
 
         return 0;
     }
+
+    /// <summary>
+    /// Every way out (a closed window, SIGTERM, Ctrl+C, the end of --frames) ends in the host's Quit:
+    /// first the pause hooks, where the game saves, then the quit work below, then the quit hooks,
+    /// then a short grace for a cloud upload they started. The embedded server stops only after all
+    /// of that (in Run), so the upload can still reach it.
+    /// </summary>
+    private static void PrepareExit(GameHost host)
+    {
+        host.Quitting += () =>
+        {
+            // Quit work that must finish before the game ends goes here, on the frame loop's thread.
+            Log.Info($"Quitting after {host.Frames} frames with {UserData.Instance.Coin} coins.");
+        };
+        host.FinishingBeforeQuit = FinishingBeforeQuit;
+    }
+
+    /// <summary>A cloud upload started by the quit (or still running) gets the host's short grace to reach the server.</summary>
+    private static bool FinishingBeforeQuit() => Gloamkeep.Online.GoogleSdkRuntime.IsCloudUploadRunning;
 
     private static void LogSceneEntries(EngineCore core)
         => SceneManager.SceneLoaded += scene => Log.Info($"Scene entered: {scene.Name}");
@@ -121,23 +144,4 @@ internal static class DesktopLauncher
         }
     }
 
-    /// <summary>Turns Ctrl+C into a clean quit at the end of the current frame.</summary>
-    private sealed class CancelOnCtrlC : IDisposable
-    {
-        private readonly ConsoleCancelEventHandler handler;
-
-        public CancelOnCtrlC()
-        {
-            handler = (_, e) =>
-            {
-                e.Cancel = true;
-                Requested = true;
-            };
-            Console.CancelKeyPress += handler;
-        }
-
-        public volatile bool Requested;
-
-        public void Dispose() => Console.CancelKeyPress -= handler;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gloamkeep.Online;
+using Gloamkeep.PlatformSim.Billing;
 using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Gloamkeep.Server.Storage;
@@ -19,7 +20,7 @@ internal sealed class RoutineRunner : Behaviour
 /// documents, a local issuer and a test store) and the real client on a headless engine with the
 /// manual clock, both reading wall-clock time from one fake clock.
 /// </summary>
-internal sealed class EndToEndRig : IAsyncDisposable
+internal sealed partial class EndToEndRig : IAsyncDisposable
 {
     public const string AppId = "runehold-e2e";
     public const string AppSecret = "e2e-secret-7d41";
@@ -32,7 +33,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
     private static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
     private readonly string previousDataPath;
 
-    private EndToEndRig(string folder, IdentityIssuer issuer, TestStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
+    private EndToEndRig(string folder, IdentityIssuer issuer, DesktopStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
     {
         Folder = folder;
         Issuer = issuer;
@@ -61,15 +62,15 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public IdentityIssuer Issuer { get; }
 
-    public TestStore Store { get; }
+    public DesktopStore Store { get; }
 
     public FakeTimeProvider Time { get; }
 
     public RunningServer Server { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
-    public RoutineRunner Runner { get; }
+    public RoutineRunner Runner { get; private set; }
 
     public GoogleSdkLocalConfig Config { get; }
 
@@ -81,7 +82,11 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
 
-    public static async Task<EndToEndRig> StartAsync()
+    /// <summary>The database file the server and the admin command share.</summary>
+    public string DatabasePath => Path.Combine(Folder, "game.db");
+
+    /// <param name="start">The fake clock's start; the game's own online layer reads the system clock, so tests of it start at now.</param>
+    public static async Task<EndToEndRig> StartAsync(DateTimeOffset? start = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "runehold-e2e-" + Guid.NewGuid().ToString("N"));
         var legal = Path.Combine(folder, "legal");
@@ -93,8 +98,8 @@ internal sealed class EndToEndRig : IAsyncDisposable
         ProtectedStorage.Reload();
 
         var issuer = IdentityIssuer.Open(Path.Combine(folder, "identity"));
-        var store = new TestStore();
-        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        var store = new DesktopStore(Path.Combine(folder, "store"));
+        var time = new FakeTimeProvider(start ?? new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         string[] args =
         [
             "--urls=http://127.0.0.1:0",
@@ -112,7 +117,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
             "--Gloamkeep:RateLimits:RedeemPerAddress=0",
             "--Gloamkeep:RateLimits:RedeemPerUser=0",
         ];
-        var host = new ServerHostOptions { Time = time, StoreVerifier = store, ConfigureLogging = _ => { } };
+        var host = new ServerHostOptions { Time = time, StoreVerifier = new DesktopStoreVerifier(store), ConfigureLogging = _ => { } };
         var server = await GloamkeepServer.StartAsync(args, host);
         return new EndToEndRig(folder, issuer, store, time, server, previousDataPath);
     }
@@ -153,6 +158,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Host.Dispose();
+        billingService?.Dispose();
         await Server.DisposeAsync();
         Issuer.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
