@@ -112,7 +112,7 @@ public sealed class PostgresCluster
 
     // Test clusters trade durability for speed; the bench's keeps it, so its numbers mean something.
     private string ServerOptions() =>
-        $"-p {Port} -c listen_addresses=127.0.0.1 -c unix_socket_directories='{Folder}' -c max_connections=400 -c shared_buffers=64MB" +
+        $"-p {Port} -c listen_addresses=127.0.0.1 -c unix_socket_directories='{Folder}' -c max_connections=1000 -c shared_buffers=64MB" +
         (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
 
     private static bool IsRoot => Environment.UserName == "root";
