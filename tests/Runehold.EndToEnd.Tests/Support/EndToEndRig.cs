@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gloamkeep.Online;
+using Gloamkeep.PlatformSim.Billing;
 using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Gloamkeep.Server.Storage;
@@ -32,7 +33,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
     private static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
     private readonly string previousDataPath;
 
-    private EndToEndRig(string folder, IdentityIssuer issuer, TestStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
+    private EndToEndRig(string folder, IdentityIssuer issuer, DesktopStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
     {
         Folder = folder;
         Issuer = issuer;
@@ -61,7 +62,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public IdentityIssuer Issuer { get; }
 
-    public TestStore Store { get; }
+    public DesktopStore Store { get; }
 
     public FakeTimeProvider Time { get; }
 
@@ -93,7 +94,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
         ProtectedStorage.Reload();
 
         var issuer = IdentityIssuer.Open(Path.Combine(folder, "identity"));
-        var store = new TestStore();
+        var store = new DesktopStore(Path.Combine(folder, "store"));
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         string[] args =
         [
@@ -112,7 +113,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
             "--Gloamkeep:RateLimits:RedeemPerAddress=0",
             "--Gloamkeep:RateLimits:RedeemPerUser=0",
         ];
-        var host = new ServerHostOptions { Time = time, StoreVerifier = store, ConfigureLogging = _ => { } };
+        var host = new ServerHostOptions { Time = time, StoreVerifier = new DesktopStoreVerifier(store), ConfigureLogging = _ => { } };
         var server = await GloamkeepServer.StartAsync(args, host);
         return new EndToEndRig(folder, issuer, store, time, server, previousDataPath);
     }
