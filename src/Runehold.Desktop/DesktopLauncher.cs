@@ -53,6 +53,7 @@ internal static class DesktopLauncher
     {
         using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
         host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+        host.FinishingBeforeQuit = FinishingBeforeQuit;
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
@@ -88,6 +89,7 @@ internal static class DesktopLauncher
         {
             Application.UrlOpener = BrowserOpener.Open;
             host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+            host.FinishingBeforeQuit = FinishingBeforeQuit;
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
@@ -99,6 +101,9 @@ internal static class DesktopLauncher
 
         return 0;
     }
+
+    /// <summary>A cloud upload started by the quit (or still running) gets the host's short grace to reach the server.</summary>
+    private static bool FinishingBeforeQuit() => Gloamkeep.Online.GoogleSdkRuntime.IsCloudUploadRunning;
 
     private static void LogSceneEntries(EngineCore core)
         => SceneManager.SceneLoaded += scene => Log.Info($"Scene entered: {scene.Name}");

@@ -64,8 +64,8 @@ internal static class GiftCodeCommands
             try
             {
                 var node = JsonNode.Parse(json);
-                var problem = RewardJsonCheck.Problem(node);
-                return problem.Length == 0 ? (node!.ToJsonString(), "") : (null, "--reward-json is not a reward the game reads: " + problem + ".");
+                var problem = GiftCodeRewardCheck.Problem(node);
+                return problem.Length == 0 ? (node!.ToJsonString(), "") : (null, "--reward-json is not a gift-code reward the game reads: " + problem + ".");
             }
             catch (JsonException e)
             {

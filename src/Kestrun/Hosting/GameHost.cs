@@ -86,7 +86,19 @@ public abstract class GameHost : IDisposable
         return true;
     }
 
-    /// <summary>Runs the quit hooks and stops.</summary>
+    /// <summary>
+    /// Asked after the quit hooks have run: true while something they started (an upload) is still finishing.
+    /// Frames keep running meanwhile, for at most <see cref="QuitGrace"/> of wall-clock time.
+    /// </summary>
+    public Func<bool>? FinishingBeforeQuit { get; set; }
+
+    /// <summary>The longest the quit waits for <see cref="FinishingBeforeQuit"/>.</summary>
+    public TimeSpan QuitGrace { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Wall-clock time for <see cref="QuitGrace"/>.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>Runs the quit hooks, lets what they started finish within <see cref="QuitGrace"/>, and stops.</summary>
     public void Quit()
     {
         if (!IsRunning)
@@ -95,6 +107,8 @@ public abstract class GameHost : IDisposable
         }
 
         IsRunning = false;
+        Core.RunQuitHooks();
+        RunQuitGrace();
         Core.Shutdown();
         OnQuit();
         EngineStatics.EndRun(run);
@@ -115,6 +129,26 @@ public abstract class GameHost : IDisposable
 
     protected virtual void BeforeFrame()
     {
+    }
+
+    /// <summary>Frames without new input while <see cref="FinishingBeforeQuit"/> holds and the grace lasts.</summary>
+    private void RunQuitGrace()
+    {
+        if (FinishingBeforeQuit is not { } finishing)
+        {
+            return;
+        }
+
+        var started = WallClock.GetTimestamp();
+        while (finishing() && WallClock.GetElapsedTime(started) < QuitGrace)
+        {
+            Input.BeginFrame();
+            Core.RunFrame(Clock.NextFrameDelta());
+            FrameEnded?.Invoke();
+
+            // A headless clock runs frames far faster than a network answer comes back.
+            Thread.Sleep(1);
+        }
     }
 
     protected virtual void AfterFrame()

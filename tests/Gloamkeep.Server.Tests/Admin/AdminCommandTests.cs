@@ -46,6 +46,11 @@ public sealed class AdminCommandTests
     [InlineData("--reward-json", "[{\"item_id\":1003,\"amount\":1.5}]")]
     [InlineData("--reward-json", "[{\"key\":\"helmet\",\"amount\":1}]")]
     [InlineData("--reward-json", "[{\"item_id\":3000,\"amount\":1}]")]
+    [InlineData("--reward-json", "{\"diamonds\":100,\"rewards\":{\"weapon_box_2\":3}}")]
+    [InlineData("--reward-json", "{\"weapons\":[4]}")]
+    [InlineData("--reward-json", "[{\"key\":\"coin\",\"amount\":500}]")]
+    [InlineData("--reward-json", "{\"itemId\":1003}")]
+    [InlineData("--reward-json", "{\"rewards\":{}}")]
     [InlineData("--max-uses", "0")]
     [InlineData("--ends", "next tuesday")]
     public async Task Unusable_gift_codes_are_refused(string option, string value)
@@ -60,9 +65,13 @@ public sealed class AdminCommandTests
         Assert.Empty(await temp.Store.ListGiftCodesAsync(default));
     }
 
+    // The gift-code reader grants an item map alone, one item entry, a list of item entries, or named keys;
+    // the purchase reward's extra members (level lists, skills, "key" entries) it would skip without a word.
     [Theory]
-    [InlineData("{\"diamonds\":100,\"rewards\":{\"weapon_box_2\":3},\"weapons\":[4],\"player_skill_data\":[{\"id\":1,\"level\":2,\"value\":0.5}],\"tutorial_data\":[{\"id\":1,\"state\":true}]}")]
-    [InlineData("[{\"item_id\":1003,\"amount\":2},{\"key\":\"coin\",\"amount\":500}]")]
+    [InlineData("{\"rewards\":{\"diamond\":100,\"weapon_box_2\":3}}")]
+    [InlineData("{\"itemId\":1002,\"count\":2}")]
+    [InlineData("[{\"item_id\":1003,\"amount\":2},{\"itemType\":2,\"itemCount\":500}]")]
+    [InlineData("{\"coin\":10,\"weapon_3\":2}")]
     public async Task A_reward_json_in_a_form_the_game_reads_is_kept_as_given(string json)
     {
         await using var temp = await TempStore.CreateAsync();

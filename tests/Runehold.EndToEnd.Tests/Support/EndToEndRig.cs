@@ -82,7 +82,11 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
 
-    public static async Task<EndToEndRig> StartAsync()
+    /// <summary>The database file the server and the admin command share.</summary>
+    public string DatabasePath => Path.Combine(Folder, "game.db");
+
+    /// <param name="start">The fake clock's start; the game's own online layer reads the system clock, so tests of it start at now.</param>
+    public static async Task<EndToEndRig> StartAsync(DateTimeOffset? start = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "runehold-e2e-" + Guid.NewGuid().ToString("N"));
         var legal = Path.Combine(folder, "legal");
@@ -95,7 +99,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
         var issuer = IdentityIssuer.Open(Path.Combine(folder, "identity"));
         var store = new DesktopStore(Path.Combine(folder, "store"));
-        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        var time = new FakeTimeProvider(start ?? new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         string[] args =
         [
             "--urls=http://127.0.0.1:0",

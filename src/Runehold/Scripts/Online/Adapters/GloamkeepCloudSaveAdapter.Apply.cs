@@ -34,10 +34,7 @@ public sealed partial class GloamkeepCloudSaveAdapter
             GoogleSdkRuntime.SuppressCloudSaveNotifications(false);
         }
 
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshCoin);
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshDiamond);
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshAbility, 0);
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshGear, 0);
+        ProgressRefresh.PostBalancesSkillsAndGears();
     }
 
     private static void WriteProgress(GameCloudSaveData s, UserData user)

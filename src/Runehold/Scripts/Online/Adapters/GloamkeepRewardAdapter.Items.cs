@@ -82,10 +82,7 @@ public sealed partial class GloamkeepRewardAdapter
     /// </summary>
     private static void RefreshUi(RewardGrantData reward)
     {
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshCoin);
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshDiamond);
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshAbility, 0);
-        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshGear, 0);
+        ProgressRefresh.PostBalancesSkillsAndGears();
         if (GameManager.Instance.Alive() is not { } director || UIGame.Instance.Alive() is not { } hud)
         {
             return;

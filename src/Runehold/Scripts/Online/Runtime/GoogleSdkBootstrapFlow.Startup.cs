@@ -29,6 +29,7 @@ public sealed partial class GoogleSdkBootstrapFlow
         jwtSession = JwtSession.Load();
         gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession);
         BuildCloudSave(gameServerApi, Config);
+        giftCodeRewardAdapter = new GloamkeepGiftCodeRewardAdapter();
     }
 
     private IEnumerator BootstrapRoutine()
