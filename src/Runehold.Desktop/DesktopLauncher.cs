@@ -32,15 +32,16 @@ internal static class DesktopLauncher
         {
             online = OnlineSetup.Start(options, Application.PersistentDataPath);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (OnlineSetup.IsStartFailure(e))
         {
-            Console.Error.WriteLine($"Runehold cannot start its game server: {e.Message} (use --offline to play without it).");
+            Console.Error.WriteLine(OnlineSetup.StartFailure(e));
             return ExitFailure;
         }
 
         try
         {
-            return options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
+            var code = options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
+            return online is { Failed: true } ? ExitFailure : code;
         }
         finally
         {

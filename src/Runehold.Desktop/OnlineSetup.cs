@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Gloamkeep.Online;
 using Gloamkeep.Server.Hosting;
 using Kestrun;
 using Microsoft.Extensions.Logging;
@@ -11,23 +12,29 @@ namespace Runehold.Desktop;
 /// Decides which game server the game talks to and hands the game the resolved online configuration:
 /// by default our server inside this process on 127.0.0.1 with a free port and a SQLite file in the user's
 /// data folder; <c>--server URL</c> a server elsewhere (app id and secret from RUNEHOLD_APP_ID and
-/// RUNEHOLD_APP_SECRET); <c>--offline</c> none.
+/// RUNEHOLD_APP_SECRET); <c>--offline</c> none. The embedded server starts on a worker thread beside
+/// the first scenes: nothing waits for it until the online bootstrap first reads its configuration.
 /// </summary>
 internal sealed class OnlineSetup : IDisposable
 {
     public const string AppId = "runehold-desktop";
 
-    private readonly RunningServer? server;
+    private readonly Task<RunningServer>? starting;
+    private string? baseUrl;
 
-    private OnlineSetup(RunningServer? server, string baseUrl, string appId, string appSecret)
+    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, string appId, string appSecret)
     {
-        this.server = server;
-        BaseUrl = baseUrl;
+        this.starting = starting;
+        this.baseUrl = baseUrl;
         AppIdInUse = appId;
         AppSecret = appSecret;
     }
 
-    public string BaseUrl { get; }
+    /// <summary>The server's address; for the embedded server, the first read waits until it listens.</summary>
+    public string BaseUrl => baseUrl ??= AwaitEmbedded();
+
+    /// <summary>The embedded server could not start: the error was reported and the game asked to quit.</summary>
+    public bool Failed { get; private set; }
 
     public string AppIdInUse { get; }
 
@@ -60,25 +67,66 @@ internal sealed class OnlineSetup : IDisposable
             "--Gloamkeep:Apps:0:Secret=" + appSecret,
             "--Gloamkeep:Apps:0:Package=" + RuneholdGame.Identity.Identifier,
         ];
-        var running = GloamkeepServer.StartAsync(args, new ServerHostOptions
+        var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
             ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
-        }).GetAwaiter().GetResult();
-        var baseUrl = running.Address.ToString().TrimEnd('/');
-        Log.Info($"Online: embedded game server at {baseUrl}.");
-        return new OnlineSetup(running, baseUrl, AppId, appSecret);
+        }));
+        return new OnlineSetup(starting, null, AppId, appSecret);
     }
 
-    /// <summary>Overrides the shipped online configuration with the resolved server and app.</summary>
+    /// <summary>
+    /// Overrides the shipped online configuration with the resolved server and app. The override is made
+    /// when the game first loads it, so a server still starting delays only that read.
+    /// </summary>
     public void ApplyConfig()
     {
-        var shipped = Resources.Load<TextAsset>("Config/GoogleSdkLocalConfig")?.Text;
-        var config = (shipped is null ? null : JsonNode.Parse(shipped) as JsonObject) ?? [];
-        config["gameServerBaseUrl"] = BaseUrl;
-        config["appId"] = AppIdInUse;
-        config["appSecret"] = AppSecret;
-        Resources.Register("Config/GoogleSdkLocalConfig", new TextAsset("GoogleSdkLocalConfig", config.ToJsonString()));
+        var shipped = Resources.Load<TextAsset>(GoogleSdkLocalConfig.ResourcePath)?.Text;
+        Resources.Register(GoogleSdkLocalConfig.ResourcePath, () =>
+        {
+            var config = (shipped is null ? null : JsonNode.Parse(shipped) as JsonObject) ?? [];
+            config["gameServerBaseUrl"] = BaseUrl;
+            config["appId"] = AppIdInUse;
+            config["appSecret"] = AppSecret;
+            return new TextAsset("GoogleSdkLocalConfig", config.ToJsonString());
+        });
     }
 
-    public void Dispose() => server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose()
+    {
+        if (starting is null)
+        {
+            return;
+        }
+
+        try
+        {
+            starting.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (IsStartFailure(e))
+        {
+            // Reported when the game first needed the server (or never needed: nothing to stop either way).
+        }
+    }
+
+    private string AwaitEmbedded()
+    {
+        try
+        {
+            var url = starting!.GetAwaiter().GetResult().Address.ToString().TrimEnd('/');
+            Log.Info($"Online: embedded game server at {url}.");
+            return url;
+        }
+        catch (Exception e) when (IsStartFailure(e))
+        {
+            Failed = true;
+            Console.Error.WriteLine(StartFailure(e));
+            Application.Quit();
+            return string.Empty;
+        }
+    }
+
+    /// <summary>What the player reads when the game server cannot start.</summary>
+    public static string StartFailure(Exception e) => $"Runehold cannot start its game server: {e.Message} (use --offline to play without it).";
+
+    public static bool IsStartFailure(Exception e) => e is IOException or InvalidOperationException or System.Net.Sockets.SocketException;
 }
