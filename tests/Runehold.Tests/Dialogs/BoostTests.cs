@@ -13,6 +13,7 @@ public sealed class BoostTests
             u.weapon_equipment_char_level = 30;
             u.armor_equipment_char_level = 30;
             u.shield_equipment_char_level = 16;
+            u.SaveTutorial(1, true);
         },
         withBattle: true);
 

@@ -25,6 +25,8 @@ public sealed partial class Tutorial
         yield return DialogWait();
         yield return Wait.Seconds(0.5f);
 
+        // A dialog opened in that half second is not covered by the message either.
+        yield return DialogWait();
         var box = _TransformMessagePanel;
         var layer = _TransformCanvasMessage;
         if (box is not null)
