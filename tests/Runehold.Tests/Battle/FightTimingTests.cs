@@ -96,7 +96,8 @@ public sealed class FightTimingTests
         {
             foreach (var e in app.enemyData)
             {
-                (e.HP, e.MinPhysicalDamage, e.MaxPhysicalDamage, e.SpeedAttack) = (hp, damage, damage, speedAttack);
+                // No block: every swing of the hero lands, so each one shows.
+                (e.HP, e.MinPhysicalDamage, e.MaxPhysicalDamage, e.SpeedAttack, e.BlockChance) = (hp, damage, damage, speedAttack, 0f);
             }
         });
 
