@@ -22,7 +22,14 @@ public sealed partial class AutoplayBot
     /// <summary>Runs after each frame: feeds the pointer for the next frame.</summary>
     public void AfterFrame()
     {
-        if (steps.Count == 0 && --rest <= 0 && Board.Read() is { } board)
+        frames++;
+        stageFrames++;
+        var purchaseBusy = steps.Count == 0 && rest <= 1 && StepPurchase();
+        if (purchaseBusy)
+        {
+            rest = RestFrames;
+        }
+        else if (steps.Count == 0 && --rest <= 0 && Board.Read() is { } board)
         {
             Decide(board);
             rest = RestFrames;

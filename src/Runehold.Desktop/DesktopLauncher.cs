@@ -53,7 +53,7 @@ internal static class DesktopLauncher
     private static int RunHeadless(DesktopOptions options, OnlineSetup? online)
     {
         using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
-        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(_ => online?.RegisterStandIns()).Configure(LogSceneEntries);
         host.FinishingBeforeQuit = FinishingBeforeQuit;
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
@@ -89,7 +89,7 @@ internal static class DesktopLauncher
         using (host)
         {
             Application.UrlOpener = BrowserOpener.Open;
-            host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+            host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(_ => online?.RegisterStandIns()).Configure(LogSceneEntries);
             host.FinishingBeforeQuit = FinishingBeforeQuit;
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
