@@ -27,6 +27,7 @@ public sealed partial class GoogleSdkBootstrapFlow
         gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession, WallClock);
         BuildCloudSave(gameServerApi, Config);
         giftCodeRewardAdapter = new GloamkeepGiftCodeRewardAdapter();
+        WireGiftCodePanel();
         BuildPaymentServices(gameServerApi);
     }
 
