@@ -3,7 +3,8 @@ using Kestrun;
 namespace Runehold.Content;
 
 /// <summary>
-/// Every sprite of Runehold, drawn by code and packed into a few atlases at start-up. Build once
+/// Every sprite of Runehold, drawn by code and packed into a few atlases at start-up, which share one
+/// texture (<see cref="AtlasSheet"/>). Build once
 /// (it is deterministic: the same pixels every time), then look sprites up by name.
 /// </summary>
 public sealed class GameArt
@@ -39,10 +40,13 @@ public sealed class GameArt
         // added in a fixed order: the result is the same on every run.
         Func<SpriteAtlas>[] builders = [ItemArt.Build, CharacterArt.Build, BackgroundArt.Build, UiSkin.Build, IconArt.Build, FxArt.Build];
         var tasks = Array.ConvertAll(builders, b => Task.Run(b));
+        var built = Array.ConvertAll(tasks, t => t.GetAwaiter().GetResult());
+
+        // One texture for all of them: the frame draws them without changing texture.
         var art = new GameArt();
-        foreach (var task in tasks)
+        foreach (var atlas in AtlasSheet.Combine(built))
         {
-            art.Add(task.GetAwaiter().GetResult());
+            art.Add(atlas);
         }
 
         return art;
