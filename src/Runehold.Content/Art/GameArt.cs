@@ -31,6 +31,9 @@ public sealed class GameArt
     /// <summary>Every sprite of every atlas by its name (names are unique across atlases).</summary>
     public IReadOnlyDictionary<string, Sprite> Sprites => sprites;
 
+    /// <summary>A white sprite of one world unit, cut from the same texture; tint it and give it a draw size.</summary>
+    public Sprite White { get; private init; } = null!;
+
     /// <summary>Every texture the sprites are cut from, each once.</summary>
     public IEnumerable<Texture2D> Textures => sprites.Values.Select(s => s.Texture).Distinct();
 
@@ -43,8 +46,9 @@ public sealed class GameArt
         var built = Array.ConvertAll(tasks, t => t.GetAwaiter().GetResult());
 
         // One texture for all of them: the frame draws them without changing texture.
-        var art = new GameArt();
-        foreach (var atlas in AtlasSheet.Combine(built))
+        var sheet = AtlasSheet.Combine(built);
+        var art = new GameArt { White = sheet.White };
+        foreach (var atlas in sheet.Atlases)
         {
             art.Add(atlas);
         }

@@ -96,14 +96,16 @@ public sealed class AtlasTests(ContentFixture content) : IClassFixture<ContentFi
 
         var separate = new[] { Random("wide", 128, 3).Build(), Random("narrow", 64, 4).Build() };
         var sheet = AtlasSheet.Combine(separate);
-        var texture = sheet[0].Sprites.First().Texture;
-        Assert.Equal((128, separate.Sum(a => a.Sprites.First().Texture.Height)), (texture.Width, texture.Height));
+        var texture = sheet.Atlases[0].Sprites.First().Texture;
+        Assert.Same(texture, sheet.White.Texture);
+        Assert.Equal((128, separate.Sum(a => a.Sprites.First().Texture.Height) + AtlasSheet.WhiteSize), (texture.Width, texture.Height));
+        Assert.All(Enumerable.Range(0, AtlasSheet.WhiteSize * AtlasSheet.WhiteSize), i => Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel((int)sheet.White.PixelRect.X + (i % AtlasSheet.WhiteSize), (int)sheet.White.PixelRect.Y + (i / AtlasSheet.WhiteSize))));
         for (var a = 0; a < separate.Length; a++)
         {
-            Assert.Equal(separate[a].Name, sheet[a].Name);
+            Assert.Equal(separate[a].Name, sheet.Atlases[a].Name);
             foreach (var before in separate[a].Sprites)
             {
-                var after = sheet[a].GetSprite(before.Name)!;
+                var after = sheet.Atlases[a].GetSprite(before.Name)!;
                 Assert.Same(texture, after.Texture);
                 Assert.Equal((before.PixelRect.Size, before.Pivot, before.PixelsPerUnit), (after.PixelRect.Size, after.Pivot, after.PixelsPerUnit));
                 for (var y = -1; y <= before.PixelRect.Height; y++)
