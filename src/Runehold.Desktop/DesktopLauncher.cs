@@ -54,16 +54,17 @@ internal static class DesktopLauncher
     {
         using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
         host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
-        host.FinishingBeforeQuit = FinishingBeforeQuit;
-        using var cancel = new CancelOnCtrlC();
+        using var signals = new ExitSignals(host);
+        PrepareExit(host);
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(host);
+            var bot = AutoplayBot.Attach(host);
+            host.Quitting += () => Log.Info("Autoplay: " + bot.Report());
         }
 
         var limit = options.Frames ?? int.MaxValue;
-        while (host.IsRunning && host.Frames < limit && !cancel.Requested)
+        while (host.IsRunning && host.Frames < limit)
         {
             host.RunFrame();
         }
@@ -90,7 +91,8 @@ internal static class DesktopLauncher
         {
             Application.UrlOpener = BrowserOpener.Open;
             host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
-            host.FinishingBeforeQuit = FinishingBeforeQuit;
+            using var signals = new ExitSignals(host);
+            PrepareExit(host);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
@@ -101,6 +103,22 @@ internal static class DesktopLauncher
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Every way out (a closed window, SIGTERM, Ctrl+C, the end of --frames) ends in the host's Quit:
+    /// first the pause hooks, where the game saves, then the quit work below, then the quit hooks,
+    /// then a short grace for a cloud upload they started. The embedded server stops only after all
+    /// of that (in Run), so the upload can still reach it.
+    /// </summary>
+    private static void PrepareExit(GameHost host)
+    {
+        host.Quitting += () =>
+        {
+            // Quit work that must finish before the game ends goes here, on the frame loop's thread.
+            Log.Info($"Quitting after {host.Frames} frames with {UserData.Instance.Coin} coins.");
+        };
+        host.FinishingBeforeQuit = FinishingBeforeQuit;
     }
 
     /// <summary>A cloud upload started by the quit (or still running) gets the host's short grace to reach the server.</summary>
@@ -127,23 +145,4 @@ internal static class DesktopLauncher
         }
     }
 
-    /// <summary>Turns Ctrl+C into a clean quit at the end of the current frame.</summary>
-    private sealed class CancelOnCtrlC : IDisposable
-    {
-        private readonly ConsoleCancelEventHandler handler;
-
-        public CancelOnCtrlC()
-        {
-            handler = (_, e) =>
-            {
-                e.Cancel = true;
-                Requested = true;
-            };
-            Console.CancelKeyPress += handler;
-        }
-
-        public volatile bool Requested;
-
-        public void Dispose() => Console.CancelKeyPress -= handler;
-    }
 }

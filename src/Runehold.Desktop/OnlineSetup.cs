@@ -69,6 +69,7 @@ internal sealed class OnlineSetup : IDisposable
         ];
         var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
+            Embedded = true,
             ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
         }));
         return new OnlineSetup(starting, null, AppId, appSecret);

@@ -42,7 +42,7 @@ public class StartupFlowTests
 
         // The bootstrap completes after the driver's first check, so it takes the callback path.
         var texts = run.Statuses.Select(s => s.Status).ToList();
-        Assert.Equal(["Initializing online services...", "Preparing login...", "Entering dungeon..."], texts);
+        Assert.Equal(["Initializing online services...", "Preparing login...", "Preparing payment services...", "Entering dungeon..."], texts);
         Assert.True(GoogleSdkRuntime.IsBootstrapCompleted);
         Assert.False(GameStart.Instance!.StartupRunning);
 

@@ -5,7 +5,7 @@ namespace Gloamkeep.Online;
 /// <summary>
 /// The coordinator's start-up. Sign-in and billing are not built yet, so the bootstrap uses a cached
 /// session when one is stored and otherwise takes the path of a start without a session; the first cloud
-/// sync runs when a session exists. Online features need a valid session; payments stay unavailable.
+/// sync runs when a session exists. Online features need a valid session; payments are ready once billing has loaded the catalog's products.
 /// </summary>
 public sealed partial class GoogleSdkBootstrapFlow
 {
@@ -17,19 +17,18 @@ public sealed partial class GoogleSdkBootstrapFlow
     /// <summary>True once a server session exists and is valid.</summary>
     public bool CanUseOnlineFeatures => jwtSession is { HasValidToken: true };
 
-    /// <summary>True once a billing provider is ready; none exists before payments are built.</summary>
-    public bool CanUsePayments => false;
-
     /// <summary>The online configuration, read once when the coordinator initialises.</summary>
     public GoogleSdkLocalConfig? Config { get; private set; }
 
     private void InitializeServices()
     {
         Config = GoogleSdkLocalConfig.Load();
-        jwtSession = JwtSession.Load();
-        gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession);
+        jwtSession = JwtSession.Load(WallClock);
+        gameServerApi = new GameServerApi(Config, new KestrunNetworkClient(), jwtSession, WallClock);
         BuildCloudSave(gameServerApi, Config);
         giftCodeRewardAdapter = new GloamkeepGiftCodeRewardAdapter();
+        WireGiftCodePanel();
+        BuildPaymentServices(gameServerApi);
     }
 
     private IEnumerator BootstrapRoutine()
@@ -42,7 +41,9 @@ public sealed partial class GoogleSdkBootstrapFlow
             yield break;
         }
 
+        yield return BillingStep();
         yield return FirstCloudSyncStep();
+        yield return RecoveryStep();
         CompleteBootstrap();
     }
 }
