@@ -53,7 +53,7 @@ internal static class DesktopLauncher
     private static int RunHeadless(DesktopOptions options, OnlineSetup? online)
     {
         using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
-        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(_ => online?.RegisterStandIns()).Configure(LogSceneEntries);
         using var signals = new ExitSignals(host);
         PrepareExit(host);
         host.Start(RuneholdGame.LaunchScene);
@@ -90,7 +90,7 @@ internal static class DesktopLauncher
         using (host)
         {
             Application.UrlOpener = BrowserOpener.Open;
-            host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+            host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(_ => online?.RegisterStandIns()).Configure(LogSceneEntries);
             using var signals = new ExitSignals(host);
             PrepareExit(host);
             host.Start(RuneholdGame.LaunchScene);

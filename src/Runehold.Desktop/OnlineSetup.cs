@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Gloamkeep.Online;
+using Gloamkeep.PlatformSim;
+using Gloamkeep.PlatformSim.Billing;
 using Gloamkeep.Server.Hosting;
 using Kestrun;
 using Microsoft.Extensions.Logging;
@@ -19,12 +21,17 @@ internal sealed class OnlineSetup : IDisposable
 {
     public const string AppId = "runehold-desktop";
 
+    /// <summary>How long a pay-later purchase of the desktop store waits before it is paid.</summary>
+    public static readonly TimeSpan PayLaterDelay = TimeSpan.FromSeconds(20);
+
     private readonly Task<RunningServer>? starting;
+    private readonly DesktopBillingService billing;
     private string? baseUrl;
 
-    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, string appId, string appSecret)
+    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, string appId, string appSecret, DesktopStore store)
     {
         this.starting = starting;
+        billing = new DesktopBillingService(store, new PurchaseSheet()) { PendingCompletesAfter = PayLaterDelay };
         this.baseUrl = baseUrl;
         AppIdInUse = appId;
         AppSecret = appSecret;
@@ -53,12 +60,16 @@ internal sealed class OnlineSetup : IDisposable
             var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
             var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
             Log.Info($"Online: using the game server at {url}.");
-            return new OnlineSetup(null, url, id, secret);
+            return new OnlineSetup(null, url, id, secret, new DesktopStore(dataDir));
         }
 
         // The embedded server and the game are one program: a fresh app secret each run is enough,
         // and it never touches the disk.
         var appSecret = Convert.ToHexString(RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
+
+        // One store for the game's billing and the server's verification; its purchases are test
+        // purchases, which only this embedded server is told to accept.
+        var store = new DesktopStore(dataDir);
         string[] args =
         [
             "--urls=http://127.0.0.1:0",
@@ -66,13 +77,15 @@ internal sealed class OnlineSetup : IDisposable
             "--Gloamkeep:Apps:0:Id=" + AppId,
             "--Gloamkeep:Apps:0:Secret=" + appSecret,
             "--Gloamkeep:Apps:0:Package=" + RuneholdGame.Identity.Identifier,
+            "--Gloamkeep:Store:AllowTestPurchases=true",
         ];
         var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
             Embedded = true,
             ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
+            StoreVerifier = new DesktopStoreVerifier(store),
         }));
-        return new OnlineSetup(starting, null, AppId, appSecret);
+        return new OnlineSetup(starting, null, AppId, appSecret, store);
     }
 
     /// <summary>
@@ -92,8 +105,16 @@ internal sealed class OnlineSetup : IDisposable
         });
     }
 
+    /// <summary>Registers the phone services' stand-ins for this run (each engine run starts with none).</summary>
+    public void RegisterStandIns()
+    {
+        billing.RegisterClasses();
+        DesktopActivity.Register();
+    }
+
     public void Dispose()
     {
+        billing.Dispose();
         if (starting is null)
         {
             return;

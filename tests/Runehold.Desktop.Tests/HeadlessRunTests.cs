@@ -17,9 +17,11 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Six_hundred_headless_frames_enter_the_three_scenes_in_order_with_the_embedded_server()
+    public void Headless_frames_enter_the_three_scenes_in_order_with_the_embedded_server()
     {
-        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 600, DataDir = dir });
+        // The store's billing answers from its own thread, which takes real milliseconds: headless frames
+        // take microseconds, so a few thousand of them pass behind the loading screen first.
+        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, DataDir = dir });
 
         Assert.Equal(0, code);
         var entered = lines.Where(l => l.Contains("Scene entered: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": ", 6, StringComparison.Ordinal) + 2)..]).ToList();
