@@ -26,6 +26,7 @@ internal sealed class OnlineSetup : IDisposable
 
     private readonly Task<RunningServer>? starting;
     private readonly DesktopBillingService billing;
+    private Task<StoreHttpEndpoint?>? storeEndpoint;
     private string? baseUrl;
 
     private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, string appId, string appSecret, DesktopStore store)
@@ -60,7 +61,8 @@ internal sealed class OnlineSetup : IDisposable
             var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
             var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
             Log.Info($"Online: using the game server at {url}.");
-            return new OnlineSetup(null, url, id, secret, new DesktopStore(dataDir));
+            var remoteStore = new DesktopStore(dataDir);
+            return new OnlineSetup(null, url, id, secret, remoteStore) { storeEndpoint = StoreEndpoint.Start(remoteStore, dataDir) };
         }
 
         // The embedded server and the game are one program: a fresh app secret each run is enough,
@@ -115,6 +117,7 @@ internal sealed class OnlineSetup : IDisposable
     public void Dispose()
     {
         billing.Dispose();
+        StoreEndpoint.Stop(storeEndpoint);
         if (starting is null)
         {
             return;
