@@ -27,12 +27,13 @@ internal static class StoreProbe
     public static async Task<double> WritesPerSecondAsync(IGameStore store, string userId, string key, string value, int workers, TimeSpan duration)
     {
         long count = 0;
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(value);
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(async () =>
         {
             while (clock.Elapsed < duration)
             {
-                await store.SaveCloudAsync(userId, key, value, 1, default);
+                await store.SaveCloudAsync(userId, key, utf8, 1, default);
                 Interlocked.Increment(ref count);
             }
         })));

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Gloamkeep.Server.CloudSaves;
 using Gloamkeep.Server.Pipeline;
@@ -37,7 +36,8 @@ public static class CloudSaveEndpoints
         ArgumentNullException.ThrowIfNull(user);
         ArgumentNullException.ThrowIfNull(caller);
         ArgumentNullException.ThrowIfNull(store);
-        if (request.Key is null || request.Value is null)
+        var value = request.ValueUtf8;
+        if (request.Key is null || value is null)
         {
             return Envelopes.Error(ApiErrors.MissingField);
         }
@@ -47,19 +47,18 @@ public static class CloudSaveEndpoints
             return Envelopes.Business<CloudSaveResponseData>(ApiErrors.InvalidCloudKey);
         }
 
-        // Characters are at most three UTF-8 bytes each here, so only a long text needs counting.
-        if (request.Value.Length * 3L > MaxValueBytes && Encoding.UTF8.GetByteCount(request.Value) > MaxValueBytes)
+        if (value.Length > MaxValueBytes)
         {
             return Envelopes.Error(ApiErrors.PayloadTooLarge);
         }
 
-        if (!IsJson(request.Value))
+        if (!IsJson(value))
         {
             return Envelopes.Business<CloudSaveResponseData>(ApiErrors.InvalidCloudValue);
         }
 
         var now = time.Now();
-        await store.SaveCloudAsync(user.UserId, request.Key, request.Value, now, ct).ConfigureAwait(false);
+        await store.SaveCloudAsync(user.UserId, request.Key, value, now, ct).ConfigureAwait(false);
         return Envelopes.Ok(new CloudSaveResponseData { Key = request.Key, UpdatedAt = UnixTime.ToIso(now) });
     }
 
@@ -83,16 +82,15 @@ public static class CloudSaveEndpoints
         var stored = await store.LoadCloudAsync(user.UserId, key, ct).ConfigureAwait(false);
         return Envelopes.Ok(stored is null
             ? new CloudSaveLoadData()
-            : new CloudSaveLoadData { Value = stored.Value, UpdatedAt = UnixTime.ToIso(stored.UpdatedAt) });
+            : new CloudSaveLoadData { Value = stored.Utf8Value, UpdatedAt = UnixTime.ToIso(stored.UpdatedAt) });
     }
 
-    private static bool IsJson(string value)
+    // The value is already UTF-8, so it is checked in place.
+    private static bool IsJson(byte[] value)
     {
-        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
         try
         {
-            var length = Encoding.UTF8.GetBytes(value, buffer);
-            var reader = new Utf8JsonReader(buffer.AsSpan(0, length), new JsonReaderOptions { MaxDepth = 64 });
+            var reader = new Utf8JsonReader(value, new JsonReaderOptions { MaxDepth = 64 });
             while (reader.Read())
             {
             }
@@ -102,10 +100,6 @@ public static class CloudSaveEndpoints
         catch (JsonException)
         {
             return false;
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 }

@@ -39,7 +39,8 @@ public interface IGameStore : IAsyncDisposable
     Task ReleaseConsumeLeaseAsync(string orderNo, CancellationToken ct);
 
     // Cloud save.
-    Task SaveCloudAsync(string userId, string key, string value, long now, CancellationToken ct);
+    /// <summary>Keeps <paramref name="value"/>, UTF-8 text, as the text value of (user, key); last write wins.</summary>
+    Task SaveCloudAsync(string userId, string key, byte[] value, long now, CancellationToken ct);
     Task<CloudRecord?> LoadCloudAsync(string userId, string key, CancellationToken ct);
 
     // Gift codes.
