@@ -58,11 +58,20 @@ var duration = TimeSpan.FromSeconds(seconds);
 var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
 if (only is not null)
 {
-    // One long row of one kind at 64 clients, for attaching a profiler.
+    // One long row of one kind at 64 clients, for attaching a profiler. The allocation and GC pause
+    // figures cover the whole process, the in-process load client included.
+    var allocatedBefore = GC.GetTotalAllocatedBytes();
+    var pausedBefore = GC.GetTotalPauseDuration();
+    var collectionsBefore = GC.CollectionCount(0);
+    var clock = System.Diagnostics.Stopwatch.StartNew();
     var single = await LoadRun.RunAsync(64, warmup, duration, (w, i) => (only == "save" || (only == "mixed" && i % 2 == 0))
         ? client.SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])
         : only == "healthz" ? client.SendQuietAsync(HttpMethod.Get, "/healthz", null, null) : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]));
+    var requests = single.Count;
+    var allocatedPerRequest = (GC.GetTotalAllocatedBytes() - allocatedBefore) / Math.Max(1, requests);
+    var pausedShare = (GC.GetTotalPauseDuration() - pausedBefore) / clock.Elapsed;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"64 clients, {only}: {single.PerSecond:0} req/s, p50 {single.P50Ms:0.00} ms, p99 {single.P99Ms:0.00} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  process: {allocatedPerRequest:0} B allocated per request (client and server, warm-up included), {GC.CollectionCount(0) - collectionsBefore} gen0 collections, GC paused {pausedShare:P1} of the time"));
     return;
 }
 

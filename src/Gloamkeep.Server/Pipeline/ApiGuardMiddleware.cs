@@ -96,7 +96,7 @@ public sealed class ApiGuardMiddleware(RequestDelegate next, ServerSettings sett
             return null;
         }
 
-        var hash = SecureTokens.Hash(header[scheme.Length..].Trim());
+        var hash = SecureTokens.Hash(header.AsSpan(scheme.Length).Trim());
         if (!sessions.TryGet(hash, out var session))
         {
             session = await store.FindSessionAsync(hash, context.RequestAborted).ConfigureAwait(false);

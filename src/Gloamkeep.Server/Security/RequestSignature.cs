@@ -29,9 +29,7 @@ public static class RequestSignature
         Span<byte> hash = stackalloc byte[16];
         Span<byte> expected = stackalloc byte[32];
         Span<byte> actual = stackalloc byte[32];
-#pragma warning disable CA5351 // MD5 is the client's fixed signature format, not a security boundary.
-        MD5.HashData(Encoding.UTF8.GetBytes(appId + timestamp + secret), hash);
-#pragma warning restore CA5351
+        HashInto(appId, timestamp, secret, hash);
         Convert.TryToHexStringLower(hash, expected, out _);
         for (var i = 0; i < 32; i++)
         {
@@ -40,5 +38,23 @@ public static class RequestSignature
         }
 
         return CryptographicOperations.FixedTimeEquals(expected, actual);
+    }
+
+    // The three parts encoded one after the other into one stack buffer: the same bytes as their
+    // concatenation (a timestamp is checked to be digits first, so no character pair is split), without two copies
+    // per request.
+    private static void HashInto(string appId, string timestamp, string secret, Span<byte> hash)
+    {
+        ArgumentNullException.ThrowIfNull(appId);
+        ArgumentNullException.ThrowIfNull(timestamp);
+        ArgumentNullException.ThrowIfNull(secret);
+        var most = Encoding.UTF8.GetMaxByteCount(appId.Length + timestamp.Length + secret.Length);
+        Span<byte> text = most <= 512 ? stackalloc byte[512] : new byte[most];
+        var length = Encoding.UTF8.GetBytes(appId, text);
+        length += Encoding.UTF8.GetBytes(timestamp, text[length..]);
+        length += Encoding.UTF8.GetBytes(secret, text[length..]);
+#pragma warning disable CA5351 // MD5 is the client's fixed signature format, not a security boundary.
+        MD5.HashData(text[..length], hash);
+#pragma warning restore CA5351
     }
 }

@@ -13,6 +13,12 @@ public static class SecureTokens
     public static byte[] Hash(string token)
     {
         ArgumentNullException.ThrowIfNull(token);
+        return Hash(token.AsSpan());
+    }
+
+    /// <summary>The same hash of a token still inside its header, so no copy of it is made.</summary>
+    public static byte[] Hash(ReadOnlySpan<char> token)
+    {
         var hash = new byte[32];
         if (Encoding.UTF8.GetMaxByteCount(token.Length) <= 1024)
         {
@@ -22,7 +28,7 @@ public static class SecureTokens
         }
         else
         {
-            SHA256.HashData(Encoding.UTF8.GetBytes(token), hash);
+            SHA256.HashData(Encoding.UTF8.GetBytes(token.ToArray()), hash);
         }
 
         return hash;
