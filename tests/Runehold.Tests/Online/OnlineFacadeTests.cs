@@ -1,5 +1,6 @@
 using Gloamkeep.Online;
 using Kestrun;
+using Runehold.Tests.Online.Support;
 
 namespace Runehold.Tests.Online;
 
@@ -32,6 +33,10 @@ public class OnlineFacadeTests
     public void Two_begins_before_completion_run_one_bootstrap_and_call_both_in_order_and_a_late_begin_calls_back_at_once()
     {
         using var game = GameHostFixture.Start();
+
+        // A server that does not answer the legal bundle, and the offline switch: the run takes a frame or two.
+        Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("c", "{\"gameServerBaseUrl\":\"http://server.test\",\"appId\":\"a\",\"appSecret\":\"s\",\"allowOfflineBootstrapWhenUnavailable\":true}"));
+        GoogleSdkBootstrapFlow.NetworkClientOverride = new FakeNetworkClient { Answer = _ => new NetworkResponse { ErrorMessage = "refused" } };
         var flow = GoogleSdkBootstrapFlow.EnsureInstance();
         Assert.Same(flow, GoogleSdkRuntime.BootstrapFlow);
         Assert.True(flow.GameObject.IsPersistent);
@@ -47,6 +52,8 @@ public class OnlineFacadeTests
 
         flow.BeginBootstrap(() => calls.Add("late"));
         Assert.Equal(["first", "second", "late"], calls);
+        Assert.Equal("Google sign-in is unavailable.", flow.LastBootstrapError);
+        Resources.Clear();
     }
 
     [Fact]

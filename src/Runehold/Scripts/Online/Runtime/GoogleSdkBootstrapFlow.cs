@@ -20,7 +20,11 @@ public sealed partial class GoogleSdkBootstrapFlow : Behaviour
 
     static GoogleSdkBootstrapFlow()
     {
-        RunStatics.OnReset(static () => instance = null);
+        RunStatics.OnReset(static () =>
+        {
+            instance = null;
+            ResetOverrides();
+        });
     }
 
     /// <summary>The one live coordinator, or null.</summary>
