@@ -22,10 +22,17 @@ public sealed partial class AutoplayBot
     /// <summary>Runs after each frame: feeds the pointer for the next frame.</summary>
     public void AfterFrame()
     {
-        if (steps.Count == 0 && --rest <= 0 && Board.Read() is { } board)
+        if (steps.Count == 0 && --rest <= 0)
         {
-            Decide(board);
-            rest = RestFrames;
+            if (DecideLogin())
+            {
+                rest = RestFrames;
+            }
+            else if (Board.Read() is { } board)
+            {
+                Decide(board);
+                rest = RestFrames;
+            }
         }
 
         if (steps.TryDequeue(out var step))

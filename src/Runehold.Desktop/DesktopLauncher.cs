@@ -27,7 +27,7 @@ internal static class DesktopLauncher
             GameRandom.Seed(seed);
         }
 
-        OnlineSetup? online;
+        OnlineSetup online;
         try
         {
             online = OnlineSetup.Start(options, Application.PersistentDataPath);
@@ -45,14 +45,14 @@ internal static class DesktopLauncher
         finally
         {
             Preferences.Save();
-            online?.Dispose();
+            online.Dispose();
         }
     }
 
-    private static int RunHeadless(DesktopOptions options, OnlineSetup? online)
+    private static int RunHeadless(DesktopOptions options, OnlineSetup online)
     {
         using var host = new HeadlessHost();
-        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+        host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
@@ -70,7 +70,7 @@ internal static class DesktopLauncher
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions options, OnlineSetup? online)
+    private static int RunWindow(DesktopOptions options, OnlineSetup online)
     {
         RaylibHost host;
         try
@@ -86,7 +86,7 @@ internal static class DesktopLauncher
 
         using (host)
         {
-            host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(LogSceneEntries);
+            host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
