@@ -52,7 +52,7 @@ internal static class DesktopLauncher
     private static int RunHeadless(DesktopOptions options, OnlineSetup online)
     {
         using var host = new HeadlessHost();
-        host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
+        Configure(host, online);
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
@@ -86,7 +86,7 @@ internal static class DesktopLauncher
 
         using (host)
         {
-            host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
+            Configure(host, online);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
@@ -98,6 +98,10 @@ internal static class DesktopLauncher
 
         return 0;
     }
+
+    /// <summary>The game's content, its resolved online configuration and the platform stand-ins, for one engine run.</summary>
+    internal static void Configure(GameHost host, OnlineSetup online)
+        => host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
 
     private static void LogSceneEntries(EngineCore core)
         => SceneManager.SceneLoaded += scene => Log.Info($"Scene entered: {scene.Name}");
