@@ -20,9 +20,11 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     private readonly float[] regularAdvances;
     private readonly float[] boldAdvances;
     private readonly float lineBoxPerEm;
+    private readonly DrawStats stats;
 
-    public RaylibFonts()
+    public RaylibFonts(DrawStats stats)
     {
+        this.stats = stats;
         var codepoints = Codepoints();
         var regularBytes = ReadResource("DejaVuSans.ttf");
         lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(regularBytes);
@@ -47,6 +49,7 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         var font = isBold ? bold : regular;
         var rlSize = emSize * lineBoxPerEm;
         var x = topLeft.X;
+        stats.Use(font.Texture.Id);
         foreach (var c in text)
         {
             if (c != ' ')

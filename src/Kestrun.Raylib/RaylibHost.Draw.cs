@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using Rlgl = Raylib_cs.Rlgl;
 using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Kestrun.Raylib;
@@ -14,18 +15,28 @@ public sealed partial class RaylibHost
 
     private void DrawFrame(string? screenshotPath)
     {
+        Viewport = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), options.LogicalWidth, options.LogicalHeight);
+        FitTarget();
+        stats.BeginFrame();
         var camera = Camera.Main;
         Rl.BeginTextureMode(target);
         Rl.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRl());
+
+        // The game draws in its logical pixels; the picture holds only as many pixels as the window shows.
+        var scale = new Vector2(target.Texture.Width / (float)options.LogicalWidth, target.Texture.Height / (float)options.LogicalHeight);
+        painter.TargetScale = scale;
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale.X, scale.Y, 1f);
         if (camera is not null)
         {
             world.Draw(Core, camera);
         }
 
         Core.FindSystem<UISystem>()?.Paint(painter);
+        Rlgl.PopMatrix();
         Rl.EndTextureMode();
+        stats.EndFrame();
 
-        Viewport = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), options.LogicalWidth, options.LogicalHeight);
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
 
@@ -41,6 +52,39 @@ public sealed partial class RaylibHost
         Rl.EndDrawing();
         FramesDrawn++;
     }
+
+    /// <summary>
+    /// Sizes the off-screen picture to the letterboxed area's pixels, never above the logical size: a
+    /// 540 × 960 window draws a quarter of the reference's pixels, and the picture is shown 1:1 (point
+    /// filtered, so pixel art stays crisp). Only a window larger than the reference scales it up, smoothly.
+    /// </summary>
+    private void FitTarget()
+    {
+        if (Viewport.Width < 1 || Viewport.Height < 1)
+        {
+            // Minimised: keep the picture until the window has a size again.
+            return;
+        }
+
+        var (width, height) = TargetSize(Viewport, options.LogicalWidth, options.LogicalHeight);
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (target.Id != 0)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+
+        target = Rl.LoadRenderTexture(width, height);
+        var upscaled = Viewport.Width > width || Viewport.Height > height;
+        Rl.SetTextureFilter(target.Texture, upscaled ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
+    }
+
+    /// <summary>The off-screen picture's size for a letterboxed area: its pixels, capped at the logical size.</summary>
+    internal static (int Width, int Height) TargetSize(Letterbox viewport, int logicalWidth, int logicalHeight)
+        => (Math.Clamp((int)MathF.Round(viewport.Width), 1, logicalWidth), Math.Clamp((int)MathF.Round(viewport.Height), 1, logicalHeight));
 
     private static void WriteScreenshot(string path)
     {

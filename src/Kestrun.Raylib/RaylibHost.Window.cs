@@ -44,7 +44,7 @@ public sealed partial class RaylibHost
 
         var saved = options.RememberPlacement ? WindowPlacement.Load() : null;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(saved?.Width ?? options.WindowWidth, saved?.Height ?? options.WindowHeight, options.Title);
+        Rl.InitWindow(saved?.Width ?? options.WindowWidth, saved?.Height ?? options.WindowHeight, options.Title ?? Application.ProductName);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
@@ -66,17 +66,26 @@ public sealed partial class RaylibHost
         }
     }
 
-    /// <summary>Vsync paces the frames where the driver honours it; the timer cap is the fallback.</summary>
+    /// <summary>
+    /// Vsync paces the frames where the driver honours it; the timer caps them at the display's refresh rate
+    /// all the same (a driver may ignore vsync), or at <see cref="Application.TargetFrameRate"/> when the
+    /// rate is unknown or vsync is off. <see cref="RaylibHostOptions.FrameRateCap"/> overrides both.
+    /// </summary>
     private void PaceFrames()
     {
-        var target = Math.Max(1, Application.TargetFrameRate);
-        if (options.VSync)
+        var refresh = options.VSync ? Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()) : 0;
+        Rl.SetTargetFPS(FrameCap(options, refresh, Application.TargetFrameRate));
+    }
+
+    /// <summary>The frame cap Raylib's timer is set to (0: none).</summary>
+    internal static int FrameCap(RaylibHostOptions options, int refreshRate, int targetFrameRate)
+    {
+        if (options.FrameRateCap is { } cap)
         {
-            var refresh = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
-            target = Math.Max(target, refresh) * 2;
+            return Math.Max(0, cap);
         }
 
-        Rl.SetTargetFPS(target);
+        return options.VSync && refreshRate > 0 ? refreshRate : Math.Max(1, targetFrameRate);
     }
 
     private void TrackWindow()

@@ -4,14 +4,14 @@ using RlRenderTexture = Raylib_cs.RenderTexture2D;
 namespace Kestrun.Raylib;
 
 /// <summary>
-/// The desktop window: runs the game on a real clock, draws the world and the canvases into an
-/// off-screen picture at the game's logical resolution and letterboxes it (9:16) into a resizable
-/// window, feeds the mouse as the primary touch and the keyboard to <see cref="Input"/>.
+/// The desktop window: runs the game on a real clock, draws the world and the canvases (in the game's
+/// logical pixels) into an off-screen picture the size of the window's game area and letterboxes it
+/// (9:16) into a resizable window, feeds the mouse as the primary touch and the keyboard to <see cref="Input"/>.
 /// F11 and Alt+Enter toggle fullscreen; closing the window quits through the engine's quit hooks;
 /// losing focus or minimising sends the application-pause hooks. The window reopens at the size and
 /// place it had. Usage:
 /// <code>
-/// using var host = new RaylibHost(new RaylibHostOptions { Title = "Runehold" });
+/// using var host = new RaylibHost(new RaylibHostOptions { Identity = new AppIdentity("com.example.game", "Game", "1.0.0") });
 /// host.Configure(core => ...);
 /// host.Start("1.Scene-Init");
 /// host.Run(maxFrames: null, screenshotPath: null);
@@ -23,6 +23,7 @@ public sealed partial class RaylibHost : GameHost
     private readonly GpuTextures textures;
     private readonly SpriteShader shader;
     private readonly RaylibFonts fonts;
+    private readonly DrawStats stats = new();
     private readonly RaylibUIPainter painter;
     private readonly WorldDrawer world;
     private readonly Font? previousDefaultFont;
@@ -32,23 +33,20 @@ public sealed partial class RaylibHost : GameHost
 
     /// <summary>Opens the window (throws <see cref="InvalidOperationException"/> when no display can be opened).</summary>
     public RaylibHost(RaylibHostOptions? options = null)
-        : base(new StopwatchClock())
+        : base(new StopwatchClock(), new GameHostOptions { Identity = options?.Identity, Headless = false })
     {
         this.options = options ?? new RaylibHostOptions();
         OpenWindow();
         windowOpen = true;
         textures = new GpuTextures();
         shader = new SpriteShader();
-        fonts = new RaylibFonts();
-        painter = new RaylibUIPainter(textures, shader, fonts);
-        world = new WorldDrawer(textures, shader, fonts);
-        target = Rl.LoadRenderTexture(this.options.LogicalWidth, this.options.LogicalHeight);
-        Rl.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        fonts = new RaylibFonts(stats);
+        painter = new RaylibUIPainter(textures, shader, fonts, stats);
+        world = new WorldDrawer(textures, shader, fonts, stats);
 
         previousDefaultFont = Font.Default;
         Font.Default = new Font("DejaVu Sans", fonts) { BackendHandle = fonts };
         Screen.SetSize(this.options.LogicalWidth, this.options.LogicalHeight);
-        Application.IsHeadless = false;
 
         // Real sound in the window; a machine without an audio device plays silently.
         audio = RaylibAudioDevice.CreateOrSilent();
@@ -59,6 +57,9 @@ public sealed partial class RaylibHost : GameHost
 
     /// <summary>Where the game's picture sits in the window this frame.</summary>
     public Letterbox Viewport { get; private set; }
+
+    /// <summary>How often the last frame drawn changed texture (each change is one more draw call).</summary>
+    public int TextureSwitchesLastFrame => stats.LastFrameSwitches;
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FramesDrawn { get; private set; }
@@ -147,13 +148,16 @@ public sealed partial class RaylibHost : GameHost
 
         windowOpen = false;
         audio.Dispose();
-        Rl.UnloadRenderTexture(target);
+        if (target.Id != 0)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+
         textures.Dispose();
         shader.Dispose();
         fonts.Dispose();
         Rl.CloseWindow();
         Font.Default = previousDefaultFont!;
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        Application.IsHeadless = true;
     }
 }

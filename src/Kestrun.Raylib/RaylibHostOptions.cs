@@ -3,7 +3,11 @@ namespace Kestrun.Raylib;
 /// <summary>How the window opens and how the game is shown in it.</summary>
 public sealed class RaylibHostOptions
 {
-    public string Title { get; set; } = "Runehold";
+    /// <summary>Who the game is for this run; the window's title and the data folder's name come from it.</summary>
+    public AppIdentity? Identity { get; set; }
+
+    /// <summary>The window's title; null shows the identity's product name.</summary>
+    public string? Title { get; set; }
 
     /// <summary>Window size on a first run (later runs reopen at the size and place the player left it).</summary>
     public int WindowWidth { get; set; } = 540;
@@ -18,8 +22,15 @@ public sealed class RaylibHostOptions
 
     public int LogicalHeight { get; set; } = Screen.ReferenceHeight;
 
-    /// <summary>Paces frames to the display; when false (or not honoured) frames are capped at <see cref="Application.TargetFrameRate"/>.</summary>
+    /// <summary>
+    /// Paces frames to the display; frames are also capped at its refresh rate in case the driver does not
+    /// honour vsync. When false, or when the refresh rate is unknown, frames are capped at
+    /// <see cref="Application.TargetFrameRate"/> (60).
+    /// </summary>
     public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second at most, instead of the display's rate; 0 runs uncapped (benchmarks).</summary>
+    public int? FrameRateCap { get; set; }
 
     /// <summary>Keeps the window's size, place and fullscreen state in the preferences between runs.</summary>
     public bool RememberPlacement { get; set; } = true;

@@ -5,9 +5,18 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Kestrun.Raylib;
 
 /// <summary>Turns the canvas's paint calls into Raylib draws (into the game's off-screen picture).</summary>
-internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader, RaylibFonts fonts) : IUIPainter
+internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader, RaylibFonts fonts, DrawStats stats) : IUIPainter
 {
-    public void FillRect(Rect screenRect, Color color) => Rl.DrawRectangleRec(screenRect.ToRl(), color.ToRl());
+    private readonly uint shapes = Rl.GetShapesTexture().Id;
+
+    /// <summary>Picture pixels per logical pixel this frame: clip rectangles are given in the picture's pixels.</summary>
+    public Vector2 TargetScale { get; set; } = Vector2.One;
+
+    public void FillRect(Rect screenRect, Color color)
+    {
+        stats.Use(shapes);
+        Rl.DrawRectangleRec(screenRect.ToRl(), color.ToRl());
+    }
 
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color color, Material? material)
     {
@@ -15,13 +24,16 @@ internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader,
         var useShader = shader.IsReady && SpriteShader.Changes(material);
         if (useShader)
         {
+            stats.Flush();
             shader.Begin(material!, source.X / handle.Width, source.XMax / handle.Width);
         }
 
+        stats.Use(handle.Id);
         Rl.DrawTexturePro(handle, source.ToRl(), dest.ToRl(), Vector2.Zero, 0f, color.ToRl());
         if (useShader)
         {
             SpriteShader.End();
+            stats.Flush();
         }
     }
 
@@ -37,11 +49,13 @@ internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader,
         var rl = color.ToRl();
         if (texture is null)
         {
+            stats.Use(shapes);
             Rl.DrawTriangle(a, b, c, rl);
             return;
         }
 
         var handle = textures.Get(texture);
+        stats.Use(handle.Id);
         float w = handle.Width, h = handle.Height;
         Rlgl.SetTexture(handle.Id);
         Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
@@ -63,14 +77,17 @@ internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader,
     {
         if (screenRect is not { } r)
         {
+            stats.Flush();
             Rl.EndScissorMode();
             return;
         }
 
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.XMax);
-        var y1 = (int)MathF.Ceiling(r.YMax);
+        stats.Flush();
+        var s = TargetScale;
+        var x0 = (int)MathF.Floor(r.X * s.X);
+        var y0 = (int)MathF.Floor(r.Y * s.Y);
+        var x1 = (int)MathF.Ceiling(r.XMax * s.X);
+        var y1 = (int)MathF.Ceiling(r.YMax * s.Y);
         Rl.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

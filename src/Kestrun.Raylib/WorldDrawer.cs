@@ -8,8 +8,10 @@ namespace Kestrun.Raylib;
 /// Draws the world's renderers back to front through the main camera: sprites with flip, tint and
 /// material, and world texts (bold, for floating numbers) with their outline.
 /// </summary>
-internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, RaylibFonts fonts)
+internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, RaylibFonts fonts, DrawStats stats)
 {
+    private readonly uint shapes = Rl.GetShapesTexture().Id;
+
     private static readonly Vector2[] OutlineDirections =
     [
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
@@ -76,13 +78,16 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
         var useShader = shader.IsReady && SpriteShader.Changes(r.Material);
         if (useShader)
         {
+            stats.Flush();
             shader.Begin(r.Material!, src.X / handle.Width, src.XMax / handle.Width);
         }
 
+        stats.Use(handle.Id);
         Rl.DrawTexturePro(handle, source, dest, new Vector2(px * w, py * h), -t.Rotation, r.Color.ToRl());
         if (useShader)
         {
             SpriteShader.End();
+            stats.Flush();
         }
     }
 
@@ -106,10 +111,12 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
             var dest = new RlRectangle(at.X - (size / 2f), at.Y - (size / 2f), size, size);
             if (sprite is null)
             {
+                stats.Use(shapes);
                 Rl.DrawRectangleRec(dest, color);
             }
             else
             {
+                stats.Use(handle.Id);
                 var src = sprite.PixelRect;
                 Rl.DrawTexturePro(handle, new RlRectangle(src.X, src.Y, src.Width, src.Height), dest, Vector2.Zero, 0f, color);
             }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kestrun;
 
 namespace Runehold.Content;
@@ -8,8 +9,17 @@ public static class RuneholdGame
     /// <summary>The scene every process starts in (the startup hook redirects any other launch here too).</summary>
     public const string LaunchScene = "1.Scene-Init";
 
+    /// <summary>
+    /// Who the game is: the package id the server knows the app by (and cloud-save keys start with),
+    /// the name on the window and the data folder, and the version of this build (the project's
+    /// <c>Version</c>).
+    /// </summary>
+    public static AppIdentity Identity { get; } = new("com.gloamkeep.runehold", "Runehold", BuildVersion());
+
     public static void Configure(EngineCore core)
     {
+        // The game says who it is before anything reads the identity (the loading screen's version line).
+        Application.Identity = Identity;
         GameContent.RegisterResources();
         GameArt.RegisterResources();
         GameScenes.Register();
@@ -18,5 +28,18 @@ public static class RuneholdGame
         // Before the first scene wakes: read (or create) the player's progress, and send every launch to "1.Scene-Init".
         core.AddStartupHook(SaveGame.Load);
         core.AddStartupHook(Helper.LoadScene);
+    }
+
+    private static string BuildVersion()
+    {
+        var informational = typeof(RuneholdGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(informational))
+        {
+            return typeof(RuneholdGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        }
+
+        // The build may append "+<source revision>"; the player sees the version alone.
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? informational : informational[..plus];
     }
 }

@@ -13,7 +13,7 @@ internal static class DesktopLauncher
 
     public static int Run(DesktopOptions options)
     {
-        var dataDir = options.DataDir ?? Application.DefaultDataPath();
+        var dataDir = options.DataDir ?? Application.DefaultDataPath(RuneholdGame.Identity);
         if (!TryPrepareDataFolder(dataDir, out var problem))
         {
             Console.Error.WriteLine($"Runehold cannot use the data folder '{dataDir}': {problem}");
@@ -51,7 +51,7 @@ internal static class DesktopLauncher
 
     private static int RunHeadless(DesktopOptions options, OnlineSetup online)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
         Configure(host, online);
         using var cancel = new CancelOnCtrlC();
         host.Start(RuneholdGame.LaunchScene);
@@ -76,7 +76,7 @@ internal static class DesktopLauncher
         try
         {
             // With the bot playing, the real mouse must not fight it for the pointer.
-            host = new RaylibHost(new RaylibHostOptions { Title = "Runehold", FeedMouse = !options.Autoplay });
+            host = new RaylibHost(new RaylibHostOptions { Identity = RuneholdGame.Identity, FeedMouse = !options.Autoplay });
         }
         catch (InvalidOperationException e)
         {
@@ -86,6 +86,7 @@ internal static class DesktopLauncher
 
         using (host)
         {
+            Application.UrlOpener = BrowserOpener.Open;
             Configure(host, online);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
@@ -101,7 +102,13 @@ internal static class DesktopLauncher
 
     /// <summary>The game's content, its resolved online configuration and the platform stand-ins, for one engine run.</summary>
     internal static void Configure(GameHost host, OnlineSetup online)
-        => host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
+    {
+        host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
+        host.FinishingBeforeQuit = FinishingBeforeQuit;
+    }
+
+    /// <summary>A cloud upload started by the quit (or still running) gets the host's short grace to reach the server.</summary>
+    private static bool FinishingBeforeQuit() => Gloamkeep.Online.GoogleSdkRuntime.IsCloudUploadRunning;
 
     private static void LogSceneEntries(EngineCore core)
         => SceneManager.SceneLoaded += scene => Log.Info($"Scene entered: {scene.Name}");

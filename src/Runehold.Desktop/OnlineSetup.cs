@@ -3,6 +3,7 @@ using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Kestrun;
 using Microsoft.Extensions.Logging;
+using Runehold.Content;
 
 namespace Runehold.Desktop;
 
@@ -88,7 +89,7 @@ internal sealed partial class OnlineSetup : IDisposable
             "--Gloamkeep:Database=" + Path.Combine(dataDir, "gloamkeep.db"),
             "--Gloamkeep:Apps:0:Id=" + AppId,
             "--Gloamkeep:Apps:0:Secret=" + appSecret,
-            "--Gloamkeep:Apps:0:Package=" + Application.Identifier,
+            "--Gloamkeep:Apps:0:Package=" + RuneholdGame.Identity.Identifier,
             "--Gloamkeep:Identity:Issuers:0:Issuer=" + identity.Issuer.Name,
             "--Gloamkeep:Identity:Issuers:0:JwksFile=" + identity.Issuer.JwksFile,
             "--Gloamkeep:Identity:Audiences:0=" + WebClientId,

@@ -88,6 +88,9 @@ public class WindowTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(80, host.FramesDrawn);
+
+        // Sprites, shapes and the glyph atlas: each texture change of the frame is counted.
+        Assert.InRange(host.TextureSwitchesLastFrame, 3, 40);
     }
 
     [WindowFact]

@@ -43,7 +43,8 @@ public sealed class OnlineFlowTests : IAsyncLifetime
         var created = rig.Call<RechargeCreateResponseData>((r, done) => rig.Api.CreateRechargeOrder(r, new RechargeCreateRequest { product_id = EndToEndRig.Product }, done));
         Assert.True(created.Success, created.ErrorMessage);
         var orderNo = created.Data!.order_no!;
-        var (token, storeOrderId) = rig.Store.Buy(EndToEndRig.Product, orderNo);
+        var bought = rig.Store.Buy(EndToEndRig.Product, orderNo);
+        var (token, storeOrderId) = (bought.PurchaseToken, bought.OrderId);
         var submit = new RechargeSubmitRequest { order_no = orderNo, product_id = EndToEndRig.Product, purchase_token = token, order_id = storeOrderId };
         var paid = rig.Call<RechargeSubmitResponseData>((r, done) => rig.Api.SubmitRechargePurchase(r, submit, done));
         Assert.True(paid.Success, paid.ErrorMessage);
@@ -67,7 +68,8 @@ public sealed class OnlineFlowTests : IAsyncLifetime
 
         // A purchase whose order the device lost is recovered from its store token.
         var secondOrder = rig.Call<RechargeCreateResponseData>((r, done) => rig.Api.CreateRechargeOrder(r, new RechargeCreateRequest { product_id = EndToEndRig.Product }, done)).Data!.order_no!;
-        var (lostToken, lostOrderId) = rig.Store.Buy(EndToEndRig.Product, secondOrder);
+        var lost = rig.Store.Buy(EndToEndRig.Product, secondOrder);
+        var (lostToken, lostOrderId) = (lost.PurchaseToken, lost.OrderId);
         var recover = new RechargeRecoverRequest { product_id = EndToEndRig.Product, purchase_token = lostToken, order_id = lostOrderId, client_trace_id = "trace-1" };
         var recovered = rig.Call<RechargeRecoverResponseData>((r, done) => rig.Api.RecoverRechargeOrder(r, recover, done));
         Assert.True(recovered.Success, recovered.ErrorMessage);

@@ -1,5 +1,5 @@
-using Runehold.Content;
 using Runehold.Balance;
+using Runehold.Content;
 
 namespace Runehold.Bench.Data;
 

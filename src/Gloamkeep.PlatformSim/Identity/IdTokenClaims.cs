@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Gloamkeep.PlatformSim.Identity;
 
 /// <summary>
@@ -19,4 +21,10 @@ public sealed record IdTokenClaims
     public DateTimeOffset IssuedAt { get; init; }
 
     public DateTimeOffset Expires { get; init; }
+
+    /// <summary>Payload members written as they stand, in place of the claims above of the same name (a date as text, say).</summary>
+    public IReadOnlyDictionary<string, JsonNode?>? RawPayload { get; init; }
+
+    /// <summary>Extra header members written as they stand, such as "crit".</summary>
+    public IReadOnlyDictionary<string, JsonNode?>? RawHeader { get; init; }
 }

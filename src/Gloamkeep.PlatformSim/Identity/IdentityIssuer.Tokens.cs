@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Gloamkeep.PlatformSim.Identity;
 
@@ -16,20 +17,56 @@ public sealed partial class IdentityIssuer
             w.WriteString("alg", "RS256");
             w.WriteString("kid", KeyId);
             w.WriteString("typ", "JWT");
+            WriteRaw(w, claims.RawHeader);
         });
         var payload = Json(w =>
         {
-            w.WriteString("iss", claims.Issuer);
-            w.WriteString("aud", claims.Audience);
-            WriteIfSet(w, "sub", claims.Subject);
-            WriteIfSet(w, "name", claims.DisplayName);
-            WriteIfSet(w, "nonce", claims.Nonce);
-            w.WriteNumber("iat", claims.IssuedAt.ToUnixTimeSeconds());
-            w.WriteNumber("exp", claims.Expires.ToUnixTimeSeconds());
+            var raw = claims.RawPayload;
+            bool Standard(string name) => raw is null || !raw.ContainsKey(name);
+            if (Standard("iss"))
+            {
+                w.WriteString("iss", claims.Issuer);
+            }
+
+            if (Standard("aud"))
+            {
+                w.WriteString("aud", claims.Audience);
+            }
+
+            WriteIfSet(w, "sub", Standard("sub") ? claims.Subject : null);
+            WriteIfSet(w, "name", Standard("name") ? claims.DisplayName : null);
+            WriteIfSet(w, "nonce", Standard("nonce") ? claims.Nonce : null);
+            if (Standard("iat"))
+            {
+                w.WriteNumber("iat", claims.IssuedAt.ToUnixTimeSeconds());
+            }
+
+            if (Standard("exp"))
+            {
+                w.WriteNumber("exp", claims.Expires.ToUnixTimeSeconds());
+            }
+
+            WriteRaw(w, raw);
         });
         var signed = Base64Url.Encode(header) + "." + Base64Url.Encode(payload);
         var signature = key.SignData(Encoding.ASCII.GetBytes(signed), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
         return signed + "." + Base64Url.Encode(signature);
+    }
+
+    private static void WriteRaw(Utf8JsonWriter w, IReadOnlyDictionary<string, JsonNode?>? members)
+    {
+        foreach (var (name, value) in members ?? new Dictionary<string, JsonNode?>())
+        {
+            w.WritePropertyName(name);
+            if (value is null)
+            {
+                w.WriteNullValue();
+            }
+            else
+            {
+                value.WriteTo(w);
+            }
+        }
     }
 
     private static void WriteIfSet(Utf8JsonWriter w, string name, string? value)

@@ -1,6 +1,5 @@
 using Gloamkeep.Server.Configuration;
 using Gloamkeep.Server.Storage;
-using Gloamkeep.Server.Storage.Sqlite;
 using Microsoft.Extensions.Configuration;
 
 namespace Gloamkeep.Server.Admin;
@@ -35,7 +34,13 @@ public static class AdminCommandLine
             .AddCommandLine([.. parsed.ConfigurationArgs])
             .Build();
         var options = configuration.GetSection(GloamkeepOptions.Section).Get<GloamkeepOptions>() ?? new GloamkeepOptions();
-        await using var store = new SqliteGameStore(options.Database);
+        if (!GameStores.IsKnown(options.DatabaseProvider))
+        {
+            await errors.WriteLineAsync($"Gloamkeep:DatabaseProvider '{options.DatabaseProvider}' is unknown; use 'sqlite' or 'postgres'.").ConfigureAwait(false);
+            return 2;
+        }
+
+        await using var store = GameStores.Open(options);
         await store.MigrateAsync(CancellationToken.None).ConfigureAwait(false);
         var context = new AdminContext(store, parsed, output, errors, time ?? TimeProvider.System);
         var command = parsed.Word(0) + " " + parsed.Word(1);

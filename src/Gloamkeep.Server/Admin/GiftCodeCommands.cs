@@ -64,7 +64,8 @@ internal static class GiftCodeCommands
             try
             {
                 var node = JsonNode.Parse(json);
-                return node is JsonObject or JsonArray ? (node.ToJsonString(), "") : (null, "--reward-json must be a JSON object or array.");
+                var problem = GiftCodeRewardCheck.Problem(node);
+                return problem.Length == 0 ? (node!.ToJsonString(), "") : (null, "--reward-json is not a gift-code reward the game reads: " + problem + ".");
             }
             catch (JsonException e)
             {
@@ -83,9 +84,9 @@ internal static class GiftCodeCommands
         {
             var parts = pair.Split('=', 2, StringSplitOptions.TrimEntries);
             if (parts.Length != 2 || !RewardKeys.IsKnown(parts[0])
-                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var amount) || amount <= 0)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var amount) || !RewardAmounts.IsUsable(amount))
             {
-                return (null, $"'{pair}' is not a reward: use a key such as diamond, coin, weapon_3 or armor_box_2 and an amount above 0.");
+                return (null, $"'{pair}' is not a reward: use a key such as diamond, coin, weapon_3 or armor_box_2 and an amount from 1 to {RewardAmounts.Max}.");
             }
 
             rewards[parts[0]] = amount;

@@ -12,6 +12,7 @@ public static partial class CloudKeys
         && key[package.Length] == '.'
         && Slot().IsMatch(key.AsSpan(package.Length + 1));
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
+    // \z, not $: a $ also matches before a final line feed, which would let "slot\n" through.
+    [GeneratedRegex(@"^[A-Za-z0-9_-]{1,64}\z")]
     private static partial Regex Slot();
 }

@@ -5,10 +5,10 @@ public sealed class GloamkeepOptions
 {
     public const string Section = "Gloamkeep";
 
-    /// <summary>SQLite file path (created when missing).</summary>
+    /// <summary>SQLite file path (created when missing), or the Npgsql connection string with DatabaseProvider postgres.</summary>
     public string Database { get; set; } = "gloamkeep.db";
 
-    /// <summary>"sqlite" (default). "postgres" is reserved for the PostgreSQL store.</summary>
+    /// <summary>"sqlite" (default: one process, one file) or "postgres" (several instances over one database).</summary>
     public string DatabaseProvider { get; set; } = "sqlite";
 
     public List<AppOptions> Apps { get; set; } = [];

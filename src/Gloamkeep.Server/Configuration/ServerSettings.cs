@@ -41,10 +41,16 @@ public sealed class ServerSettings
             }
         }
 
-        if (!string.Equals(options.DatabaseProvider, "sqlite", StringComparison.OrdinalIgnoreCase))
+        if (!Storage.GameStores.IsKnown(options.DatabaseProvider))
         {
             throw new InvalidOperationException(
-                $"Gloamkeep:DatabaseProvider '{options.DatabaseProvider}' is not available in this build; use 'sqlite'.");
+                $"Gloamkeep:DatabaseProvider '{options.DatabaseProvider}' is unknown; use 'sqlite' or 'postgres'.");
+        }
+
+        if (Storage.GameStores.IsPostgres(options.DatabaseProvider) && !options.Database.Contains('='))
+        {
+            throw new InvalidOperationException(
+                "Gloamkeep:Database must be an Npgsql connection string (Host=...;Database=...;Username=...) with Gloamkeep:DatabaseProvider=postgres.");
         }
 
         return new ServerSettings(options, apps);

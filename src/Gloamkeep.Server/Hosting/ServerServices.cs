@@ -3,7 +3,6 @@ using Gloamkeep.Server.Identity;
 using Gloamkeep.Server.Purchases;
 using Gloamkeep.Server.Security;
 using Gloamkeep.Server.Storage;
-using Gloamkeep.Server.Storage.Sqlite;
 using Gloamkeep.Server.Wire;
 using Microsoft.AspNetCore.Http.Json;
 using Microsoft.Extensions.DependencyInjection;
@@ -19,7 +18,7 @@ internal static class ServerServices
         services.AddSingleton(settings);
         services.AddSingleton(time);
         // Made by a factory so the container disposes it (and its writer) with the host.
-        services.AddSingleton<IGameStore>(_ => new SqliteGameStore(settings.Options.Database));
+        services.AddSingleton(_ => GameStores.Open(settings.Options));
         services.AddSingleton(ProductCatalog.Load(settings.Options.Catalog));
         services.AddSingleton(host.StoreVerifier ?? new NoStoreVerifier());
         services.AddSingleton(new RateLimitGate(time));

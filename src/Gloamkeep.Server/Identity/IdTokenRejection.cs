@@ -12,4 +12,6 @@ public enum IdTokenRejection
     IssuedInFuture,
     MissingSubject,
     NonceMismatch,
+    UnknownCriticalHeader,
+    BadDate,
 }

@@ -1,4 +1,5 @@
 using Gloamkeep.Server.Configuration;
+using Gloamkeep.Server.Security;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 
@@ -6,11 +7,13 @@ namespace Gloamkeep.Server.Identity;
 
 /// <summary>
 /// Verifies a sign-in ID token: RS256 against the keys of its (configured) issuer, an accepted
-/// audience, exp in the future and iat not in the future within the clock skew, a subject, and a
-/// nonce claim equal to the request's nonce. Lifetime is checked against the injected clock.
+/// audience, no critical header extension, numeric dates with exp in the future (but within a day)
+/// and iat not in the future within the clock skew, a subject, and a nonce claim equal to the
+/// request's nonce. Lifetime is checked against the injected clock.
 /// </summary>
 public sealed class IdTokenVerifier
 {
+    private const long MaxLifetimeSeconds = 24 * 3600;
     private readonly Dictionary<string, IssuerKeySource> issuers;
     private readonly List<string> audiences;
     private readonly TimeSpan skew;
@@ -75,18 +78,37 @@ public sealed class IdTokenVerifier
 
     private (VerifiedIdentity?, IdTokenRejection) Check(JsonWebToken token, string nonce)
     {
-        var now = time.GetUtcNow().UtcDateTime;
-        if (!token.TryGetPayloadValue<long>("exp", out var exp) || DateTimeOffset.FromUnixTimeSeconds(exp).UtcDateTime + skew <= now)
+        if (TokenHeader.HasCritical(token.EncodedHeader))
+        {
+            return (null, IdTokenRejection.UnknownCriticalHeader);
+        }
+
+        // Whole seconds throughout: dates near the ends of the calendar cannot overflow a sum.
+        var dates = TokenDates.Read(token.EncodedPayload);
+        if (!dates.Valid)
+        {
+            return (null, IdTokenRejection.BadDate);
+        }
+
+        var now = time.Now();
+        var skewSeconds = (long)skew.TotalSeconds;
+        if (dates.Expires is not { } exp || exp <= now - skewSeconds)
         {
             return (null, IdTokenRejection.Expired);
         }
 
-        if (!token.TryGetPayloadValue<long>("iat", out var iat) || DateTimeOffset.FromUnixTimeSeconds(iat).UtcDateTime - skew > now)
+        // An issuer's ID token lives for an hour or so; one that claims to live for days is not one it made.
+        if (exp > now + MaxLifetimeSeconds + skewSeconds)
+        {
+            return (null, IdTokenRejection.BadDate);
+        }
+
+        if (dates.IssuedAt is not { } iat || iat > now + skewSeconds)
         {
             return (null, IdTokenRejection.IssuedInFuture);
         }
 
-        if (token.TryGetPayloadValue<long>("nbf", out var nbf) && DateTimeOffset.FromUnixTimeSeconds(nbf).UtcDateTime - skew > now)
+        if (dates.NotBefore is { } nbf && nbf > now + skewSeconds)
         {
             return (null, IdTokenRejection.IssuedInFuture);
         }

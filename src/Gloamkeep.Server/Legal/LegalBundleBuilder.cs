@@ -8,7 +8,8 @@ namespace Gloamkeep.Server.Legal;
 
 /// <summary>
 /// Picks the current documents from everything published and builds the login bundle. The current
-/// version of a document type is its most recently published one; the locale picks a translation
+/// version of a document type is its highest published version (<see cref="LegalVersionOrder"/>),
+/// whatever order versions and translations were published in; the locale picks a translation
 /// of that version, falling back to en-US and then to any published translation. The policy-set id
 /// names the set of (type, id, version), so a new version of any document needs a new consent, while
 /// reading it in another language does not.
@@ -34,7 +35,7 @@ public static class LegalBundleBuilder
     private static List<LegalDocumentRecord> CurrentVersions(IReadOnlyList<LegalDocumentRecord> published) =>
         [.. published
             .GroupBy(d => d.DocumentType, StringComparer.Ordinal)
-            .Select(g => g.MaxBy(d => d.Seq)!)
+            .Select(g => g.OrderByDescending(d => d.Version, LegalVersionOrder.Instance).ThenBy(d => d.Seq).First())
             .OrderBy(d => DisplayRank(d.DocumentType))
             .ThenBy(d => d.DocumentType, StringComparer.Ordinal)];
 

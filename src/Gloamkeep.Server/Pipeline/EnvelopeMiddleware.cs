@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Gloamkeep.Server.Wire;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Gloamkeep.Server.Pipeline;
@@ -52,7 +51,8 @@ public sealed partial class EnvelopeMiddleware(RequestDelegate next, ILogger<Env
         BadHttpRequestException { StatusCode: StatusCodes.Status400BadRequest } => ApiErrors.InvalidJson,
         BadHttpRequestException bad => EnvelopeWriter.ForStatus(bad.StatusCode),
         JsonException => ApiErrors.InvalidJson,
-        SqliteException { SqliteErrorCode: 5 or 6 } => ApiErrors.ServerBusy, // SQLITE_BUSY, SQLITE_LOCKED
+        _ when Storage.StoreFaults.IsBusy(e) => ApiErrors.ServerBusy,
+        _ when Storage.StoreFaults.IsUnstorableText(e) => ApiErrors.InvalidRequest,
         _ => ApiErrors.Internal,
     };
 

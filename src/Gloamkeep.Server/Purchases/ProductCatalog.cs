@@ -72,9 +72,14 @@ public sealed class ProductCatalog
             throw new InvalidOperationException($"Catalog product '{product.ProductId}' has a negative amount.");
         }
 
+        if (product.Diamonds > RewardAmounts.Max || product.FirstPurchaseBonusDiamonds > RewardAmounts.Max)
+        {
+            throw new InvalidOperationException($"Catalog product '{product.ProductId}' grants more than {RewardAmounts.Max} diamonds.");
+        }
+
         foreach (var (key, amount) in product.Items ?? [])
         {
-            if (amount <= 0 || !RewardKeys.IsKnown(key))
+            if (!RewardAmounts.IsUsable(amount) || !RewardKeys.IsKnown(key))
             {
                 throw new InvalidOperationException($"Catalog product '{product.ProductId}' has an unusable item '{key}' = {amount}.");
             }

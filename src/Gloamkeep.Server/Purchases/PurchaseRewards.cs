@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gloamkeep.Server.GiftCodes;
 using Gloamkeep.Server.Wire;
 
 namespace Gloamkeep.Server.Purchases;
@@ -15,7 +16,7 @@ public static class PurchaseRewards
         ArgumentNullException.ThrowIfNull(product);
         var reward = new JsonObject
         {
-            ["diamonds"] = product.Diamonds + (isFirstPurchase ? product.FirstPurchaseBonusDiamonds : 0),
+            ["diamonds"] = RewardAmounts.Sum(product.Diamonds, isFirstPurchase ? product.FirstPurchaseBonusDiamonds : 0),
         };
         if (product.Items is { Count: > 0 })
         {

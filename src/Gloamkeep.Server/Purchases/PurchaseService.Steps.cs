@@ -27,11 +27,25 @@ public sealed partial class PurchaseService
         if (!consumed)
         {
             LogConsumeFailed(logger, order.OrderNo);
+            await ReleaseLeaseAsync(order.OrderNo).ConfigureAwait(false);
             return false;
         }
 
         await store.MarkConsumedAsync(order.OrderNo, time.GetUtcNow().ToUnixTimeSeconds(), ct).ConfigureAwait(false);
         return true;
+    }
+
+    /// <summary>Hands the order to the next retry pass now rather than when the lease runs out; best effort.</summary>
+    private async Task ReleaseLeaseAsync(string orderNo)
+    {
+        try
+        {
+            await store.ReleaseConsumeLeaseAsync(orderNo, CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (Exception e) when (StoreFaults.IsBusy(e))
+        {
+            // The lease runs out on its own.
+        }
     }
 
     private async Task<(StorePurchase? Purchase, ApiError? Error)> VerifyAtStoreAsync(string productId, string purchaseToken, string? orderNo, CancellationToken ct)

@@ -2,12 +2,16 @@ namespace Gloamkeep.Server.Storage;
 
 /// <summary>
 /// Everything the server keeps. Every write is one atomic step here, so endpoint logic never holds
-/// a transaction open across a call to another service. SQLite implements it; a PostgreSQL store
-/// is the documented extension point behind the same interface.
+/// a transaction open across a call to another service. SQLite implements it for one process,
+/// PostgreSQL for several instances over one database; both hold every exactly-once rule in the
+/// database itself, never in a process's memory.
 /// </summary>
-public interface IGameStore
+public interface IGameStore : IAsyncDisposable
 {
     Task MigrateAsync(CancellationToken ct);
+
+    /// <summary>True when the database answers a trivial query; throws when it cannot be reached.</summary>
+    Task<bool> PingAsync(CancellationToken ct);
 
     // Identity and sessions.
     Task<UserRecord?> FindUserAsync(string issuer, string subject, CancellationToken ct);
@@ -27,7 +31,12 @@ public interface IGameStore
     Task<GrantRecord?> FindGrantAsync(string orderNo, CancellationToken ct);
     Task<PurchaseApplyResult> ApplyVerifiedPurchaseAsync(VerifiedPurchase purchase, Func<bool, string> rewardFor, CancellationToken ct);
     Task MarkConsumedAsync(string orderNo, long now, CancellationToken ct);
-    Task<IReadOnlyList<OrderRecord>> ListUnconsumedPaidOrdersAsync(int limit, CancellationToken ct);
+
+    /// <summary>Takes up to <paramref name="limit"/> unconsumed paid orders no consumer holds, holding them until <paramref name="leaseUntil"/>.</summary>
+    Task<IReadOnlyList<OrderRecord>> ClaimUnconsumedPaidOrdersAsync(int limit, long now, long leaseUntil, CancellationToken ct);
+
+    /// <summary>Lets the next retry pass take an order whose consumption just failed.</summary>
+    Task ReleaseConsumeLeaseAsync(string orderNo, CancellationToken ct);
 
     // Cloud save.
     Task SaveCloudAsync(string userId, string key, string value, long now, CancellationToken ct);

@@ -30,7 +30,6 @@ public sealed class EngineCore
 
     public EngineCore()
     {
-        RunStatics.ResetAll();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
@@ -193,14 +192,21 @@ public sealed class EngineCore
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs the quit hooks, destroys every object and stops the engine.</summary>
-    public void Shutdown()
+    /// <summary>True once the quit hooks have run.</summary>
+    public bool QuitHooksRan { get; private set; }
+
+    /// <summary>Calls every live behaviour's quit hook, once; frames may still run afterwards until <see cref="Shutdown"/>.</summary>
+    public void RunQuitHooks()
     {
-        if (IsShutDown)
+        if (QuitHooksRan || IsShutDown)
         {
             return;
         }
 
+        QuitHooksRan = true;
+
+        // The quit hooks run with this engine current; a later engine that was running stays current after.
+        var previous = Current;
         MakeCurrent();
         foreach (var b in behaviours.ToArray())
         {
@@ -210,13 +216,27 @@ public sealed class EngineCore
             }
         }
 
+        if (previous is not null && previous != this && !previous.IsShutDown)
+        {
+            previous.MakeCurrent();
+        }
+    }
+
+    /// <summary>Runs the quit hooks (unless they ran already), destroys every object and stops the engine.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        var previous = Current;
+        RunQuitHooks();
+        MakeCurrent();
         Scenes.UnloadAll();
         FlushDestroys();
         IsShutDown = true;
-        if (Current == this)
-        {
-            Current = null;
-        }
+        Current = previous == this || previous is null || previous.IsShutDown ? null : previous;
     }
 
     public void ReportError(string what, Exception e)

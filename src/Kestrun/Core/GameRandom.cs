@@ -8,6 +8,9 @@ public static class GameRandom
 {
     private static Random random = new();
 
+    /// <summary>A finished run's sequence is not carried into the next: it starts unseeded.</summary>
+    internal static void Reset() => random = new Random();
+
     /// <summary>Starts the shared sequence again from <paramref name="seed"/>.</summary>
     public static void Seed(int seed) => random = new Random(seed);
 

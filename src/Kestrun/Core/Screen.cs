@@ -22,6 +22,13 @@ public static class Screen
 
     public static Vector2 Size => new(Width, Height);
 
+    /// <summary>A new run starts on the reference screen, windowed.</summary>
+    internal static void Reset()
+    {
+        SetSize(ReferenceWidth, ReferenceHeight);
+        FullScreen = false;
+    }
+
     public static void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);

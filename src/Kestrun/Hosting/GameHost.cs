@@ -4,18 +4,34 @@ namespace Kestrun;
 /// Owns an engine and drives its frames. The game registers its scenes and startup hooks in
 /// <see cref="Configure"/>; a concrete host (headless, window) decides where frame time comes from and
 /// what happens after each frame (drawing, pacing).
+/// <para>
+/// A new host starts the engine's process-wide state over (input, resources, screen, camera, cached
+/// preferences, identity, the game's registered singletons) before anything is configured, and
+/// clears what is left of it when it stops, so runs one after another in one process never see each
+/// other. Only the data folder (<see cref="Application.PersistentDataPath"/>) carries over.
+/// </para>
 /// </summary>
 public abstract class GameHost : IDisposable
 {
     private readonly List<Action<EngineCore>> configurators = [];
+    private readonly int run;
 
     protected GameHost(IFrameClock clock)
+        : this(clock, null)
+    {
+    }
+
+    protected GameHost(IFrameClock clock, GameHostOptions? options)
     {
         Clock = clock;
-        Input.Reset();
+        RunOptions = options ?? new GameHostOptions();
+        run = EngineStatics.BeginRun(RunOptions);
         Core = new EngineCore();
         Core.MakeCurrent();
     }
+
+    /// <summary>What this host told the run (identity, headless or windowed).</summary>
+    public GameHostOptions RunOptions { get; }
 
     public EngineCore Core { get; }
 
@@ -70,7 +86,19 @@ public abstract class GameHost : IDisposable
         return true;
     }
 
-    /// <summary>Runs the quit hooks and stops.</summary>
+    /// <summary>
+    /// Asked after the quit hooks have run: true while something they started (an upload) is still finishing.
+    /// Frames keep running meanwhile, for at most <see cref="QuitGrace"/> of wall-clock time.
+    /// </summary>
+    public Func<bool>? FinishingBeforeQuit { get; set; }
+
+    /// <summary>The longest the quit waits for <see cref="FinishingBeforeQuit"/>.</summary>
+    public TimeSpan QuitGrace { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Wall-clock time for <see cref="QuitGrace"/>.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>Runs the quit hooks, lets what they started finish within <see cref="QuitGrace"/>, and stops.</summary>
     public void Quit()
     {
         if (!IsRunning)
@@ -79,8 +107,11 @@ public abstract class GameHost : IDisposable
         }
 
         IsRunning = false;
+        Core.RunQuitHooks();
+        RunQuitGrace();
         Core.Shutdown();
         OnQuit();
+        EngineStatics.EndRun(run);
     }
 
     /// <summary>The application goes to the background (true) or comes back (false).</summary>
@@ -90,11 +121,34 @@ public abstract class GameHost : IDisposable
     {
         Quit();
         Dispose(true);
+
+        // A host that never started still ends its run, so the next host starts from what the caller set up.
+        EngineStatics.EndRun(run);
         GC.SuppressFinalize(this);
     }
 
     protected virtual void BeforeFrame()
     {
+    }
+
+    /// <summary>Frames without new input while <see cref="FinishingBeforeQuit"/> holds and the grace lasts.</summary>
+    private void RunQuitGrace()
+    {
+        if (FinishingBeforeQuit is not { } finishing)
+        {
+            return;
+        }
+
+        var started = WallClock.GetTimestamp();
+        while (finishing() && WallClock.GetElapsedTime(started) < QuitGrace)
+        {
+            Input.BeginFrame();
+            Core.RunFrame(Clock.NextFrameDelta());
+            FrameEnded?.Invoke();
+
+            // A headless clock runs frames far faster than a network answer comes back.
+            Thread.Sleep(1);
+        }
     }
 
     protected virtual void AfterFrame()

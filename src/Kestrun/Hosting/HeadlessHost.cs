@@ -7,10 +7,14 @@ namespace Kestrun;
 public sealed class HeadlessHost : GameHost
 {
     public HeadlessHost(double frameSeconds = 1.0 / 60.0)
-        : base(new ManualClock(frameSeconds))
+        : this(null, frameSeconds)
     {
-        Application.IsHeadless = true;
-        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
+    }
+
+    /// <summary>A headless run with the given identity (a window option in <paramref name="options"/> is ignored).</summary>
+    public HeadlessHost(GameHostOptions? options, double frameSeconds = 1.0 / 60.0)
+        : base(new ManualClock(frameSeconds), new GameHostOptions { Identity = options?.Identity, Headless = true })
+    {
     }
 
     public ManualClock ManualClock => (ManualClock)Clock;

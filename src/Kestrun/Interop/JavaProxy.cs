@@ -18,4 +18,19 @@ public abstract class JavaProxy
 
     /// <summary>Called by the Java side for each interface method; answers the method's return value (null for void).</summary>
     public abstract object? Invoke(string methodName, IReadOnlyList<object?> args);
+
+    /// <summary>
+    /// How a stand-in calls this proxy: Java objects among the arguments reach <see cref="Invoke"/> as
+    /// <see cref="JavaObject"/> handles, as the phone hands them, so the game reads them with instance calls.
+    /// </summary>
+    public object? InvokeFromJava(string methodName, params object?[] args)
+    {
+        var wrapped = new object?[args?.Length ?? 0];
+        for (var i = 0; i < wrapped.Length; i++)
+        {
+            wrapped[i] = args![i] is JavaInstanceStandIn instance ? new JavaObject(instance) : args[i];
+        }
+
+        return Invoke(methodName, wrapped);
+    }
 }

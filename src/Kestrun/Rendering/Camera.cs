@@ -19,6 +19,8 @@ public sealed class Camera : Behaviour
 
     public float OrthographicSize { get; set; } = 9.6f;
 
+    internal static void ResetMain() => main = null;
+
     public Color BackgroundColor { get; set; } = new(0.07f, 0.06f, 0.09f);
 
     public float Aspect => (float)Screen.Width / Screen.Height;

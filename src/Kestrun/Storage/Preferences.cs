@@ -129,6 +129,22 @@ public static class Preferences
         }
     }
 
+    /// <summary>
+    /// A new run reads the file again, unless values were written and not yet saved: those were set by
+    /// the caller for this run (before its host started) and stay.
+    /// </summary>
+    internal static void ForgetUnlessPending()
+    {
+        lock (Gate)
+        {
+            if (!dirty)
+            {
+                values = null;
+                loadedFrom = null;
+            }
+        }
+    }
+
     private static Dictionary<string, JsonNode?> Values
     {
         get

@@ -18,6 +18,13 @@ public sealed class TweenSystem : IFrameSystem
     // Above 0 while a pass over the list runs; callbacks inside it may end tweens but never move the list.
     private int busy;
 
+    /// <summary>Drops the last engine's system, so a finished run is not kept alive through the cache.</summary>
+    internal static void ForgetCached()
+    {
+        cachedCore = null;
+        cachedSystem = null;
+    }
+
     /// <summary>Use <see cref="Of"/>; the engine never builds this system by itself.</summary>
     private TweenSystem()
     {

@@ -32,6 +32,8 @@ public sealed class RectTransform : Transform
     /// <summary>Size of the canvas an element without a canvas above it is laid out in (reference units).</summary>
     public static Vector2 CanvasSize { get; set; } = new(Screen.ReferenceWidth, Screen.ReferenceHeight);
 
+    internal static void ResetCanvasSize() => CanvasSize = new(Screen.ReferenceWidth, Screen.ReferenceHeight);
+
     /// <summary>The parent's rectangle, or the canvas's when this is a canvas root.</summary>
     public Rect ParentRect => Parent is RectTransform pr ? pr.WorldRect : RootRect();
 

@@ -36,6 +36,21 @@ public sealed class AdminCommandTests
     [InlineData("--reward", "weapon_0=1")]
     [InlineData("--reward-json", "42")]
     [InlineData("--reward-json", "{broken")]
+    [InlineData("--reward", "diamond=2000000000")]
+    [InlineData("--reward-json", "{\"diamonds\":-5}")]
+    [InlineData("--reward-json", "{\"diamonds\":2000000000}")]
+    [InlineData("--reward-json", "{\"diamondz\":5}")]
+    [InlineData("--reward-json", "{\"rewards\":{\"helmet_2\":1}}")]
+    [InlineData("--reward-json", "{\"rewards\":{\"coin\":-1}}")]
+    [InlineData("--reward-json", "{\"weapons\":[3,0]}")]
+    [InlineData("--reward-json", "[{\"item_id\":1003,\"amount\":1.5}]")]
+    [InlineData("--reward-json", "[{\"key\":\"helmet\",\"amount\":1}]")]
+    [InlineData("--reward-json", "[{\"item_id\":3000,\"amount\":1}]")]
+    [InlineData("--reward-json", "{\"diamonds\":100,\"rewards\":{\"weapon_box_2\":3}}")]
+    [InlineData("--reward-json", "{\"weapons\":[4]}")]
+    [InlineData("--reward-json", "[{\"key\":\"coin\",\"amount\":500}]")]
+    [InlineData("--reward-json", "{\"itemId\":1003}")]
+    [InlineData("--reward-json", "{\"rewards\":{}}")]
     [InlineData("--max-uses", "0")]
     [InlineData("--ends", "next tuesday")]
     public async Task Unusable_gift_codes_are_refused(string option, string value)
@@ -48,6 +63,20 @@ public sealed class AdminCommandTests
         Assert.Equal(1, code);
         Assert.NotEmpty(errors);
         Assert.Empty(await temp.Store.ListGiftCodesAsync(default));
+    }
+
+    // The gift-code reader grants an item map alone, one item entry, a list of item entries, or named keys;
+    // the purchase reward's extra members (level lists, skills, "key" entries) it would skip without a word.
+    [Theory]
+    [InlineData("{\"rewards\":{\"diamond\":100,\"weapon_box_2\":3}}")]
+    [InlineData("{\"itemId\":1002,\"count\":2}")]
+    [InlineData("[{\"item_id\":1003,\"amount\":2},{\"itemType\":2,\"itemCount\":500}]")]
+    [InlineData("{\"coin\":10,\"weapon_3\":2}")]
+    public async Task A_reward_json_in_a_form_the_game_reads_is_kept_as_given(string json)
+    {
+        await using var temp = await TempStore.CreateAsync();
+        Assert.Equal(0, (await Run(temp, "giftcode", "add", "JSON", "--reward-json", json)).Code);
+        Assert.Equal(json, Assert.Single(await temp.Store.ListGiftCodesAsync(default)).RewardJson);
     }
 
     [Fact]
@@ -99,7 +128,7 @@ public sealed class AdminCommandTests
     {
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        var code = await AdminCommandLine.RunAsync([.. args, $"--Gloamkeep:Database={temp.DatabasePath}"], output, errors, Clock);
+        var code = await AdminCommandLine.RunAsync([.. args, .. temp.Database.Arguments], output, errors, Clock);
         return (code, output.ToString(), errors.ToString());
     }
 }

@@ -49,6 +49,7 @@ public sealed class CloudSaveTests
     [InlineData(TestServer.Package + ".slot/../x")]
     [InlineData(TestServer.Package + ".slot name")]
     [InlineData("player_data")]
+    [InlineData(TestServer.Package + ".player_data\n")]
     public async Task A_key_outside_the_apps_package_is_refused(string key)
     {
         await using var server = await TestServer.StartAsync();

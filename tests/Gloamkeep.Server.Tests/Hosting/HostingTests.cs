@@ -71,23 +71,22 @@ public sealed class HostingTests
     }
 
     [Fact]
-    public async Task Keeps_its_data_across_a_restart_on_the_same_file()
+    public async Task Keeps_its_data_across_a_restart_on_the_same_database()
     {
-        string dbPath;
-        string token;
-        await using (var first = await TestServer.StartAsync())
-        {
-            token = await first.SignInAsync();
-            (await first.PostAsync("/api/v1/gamedata/save", new JsonObject { ["key"] = TestServer.CloudKey, ["value"] = "{\"coin\":5}" }, token)).AssertOk();
-            dbPath = Path.Combine(Path.GetTempPath(), "gk-restart-" + Guid.NewGuid().ToString("N") + ".db");
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            await first.Server.DisposeAsync();
-            File.Copy(first.DatabasePath, dbPath);
-        }
-
+        var folder = Path.Combine(Path.GetTempPath(), "gk-restart-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var database = await TestDatabase.CreateAsync(folder);
         try
         {
-            await using var second = await TestServer.StartAsync($"--Gloamkeep:Database={dbPath}");
+            string token;
+            await using (var first = await TestServer.StartOnAsync(database))
+            {
+                token = await first.SignInAsync();
+                (await first.PostAsync("/api/v1/gamedata/save", new JsonObject { ["key"] = TestServer.CloudKey, ["value"] = "{\"coin\":5}" }, token)).AssertOk();
+            }
+
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            await using var second = await TestServer.StartOnAsync(database);
             var load = await second.GetAsync("/api/v1/gamedata/load?key=" + Uri.EscapeDataString(TestServer.CloudKey), token);
             load.AssertOk();
             Assert.Equal("{\"coin\":5}", load.Text("value"));
@@ -95,7 +94,7 @@ public sealed class HostingTests
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            File.Delete(dbPath);
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

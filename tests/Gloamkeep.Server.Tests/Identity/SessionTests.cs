@@ -75,10 +75,21 @@ public sealed class SessionTests
     {
         await using var server = await TestServer.StartAsync();
         var token = await server.SignInAsync();
+#if POSTGRES
+        // Everything the sessions table holds, as text: the token must not be in it, only its 32-byte hash.
+        await using var connection = new Npgsql.NpgsqlConnection(server.DatabaseInUse.Database);
+        await connection.OpenAsync();
+        await using var dump = new Npgsql.NpgsqlCommand("SELECT string_agg(s::text, ' '), min(length(token_hash)) FROM sessions s", connection);
+        await using var reader = await dump.ExecuteReaderAsync();
+        Assert.True(await reader.ReadAsync());
+        var text = reader.GetString(0);
+        Assert.Equal(32, reader.GetInt32(1));
+#else
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         var bytes = await File.ReadAllBytesAsync(server.DatabasePath);
         var wal = File.Exists(server.DatabasePath + "-wal") ? await File.ReadAllBytesAsync(server.DatabasePath + "-wal") : [];
         var text = System.Text.Encoding.ASCII.GetString([.. bytes, .. wal]);
+#endif
         Assert.DoesNotContain(token, text, StringComparison.Ordinal);
     }
 }

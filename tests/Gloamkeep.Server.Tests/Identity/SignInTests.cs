@@ -43,6 +43,15 @@ public sealed class SignInTests
         { "not a jwt", _ => ("not-a-token", "n") },
         { "unsigned", s => (Unsigned(s.NewIdToken("sub", "n")), "n") },
         { "alg none", s => (AlgNone(s.NewIdToken("sub", "n")), "n") },
+        { "exp of 2^62", s => Raw(s, "exp", 1L << 62) },
+        { "exp in the year 9999", s => Raw(s, "exp", 253_402_300_799L) },
+        { "exp a week away", s => Raw(s, "exp", s.Now + (7 * 24 * 3600)) },
+        { "iat of -2^62", s => Raw(s, "iat", -(1L << 62)) },
+        { "nbf of 2^62", s => Raw(s, "nbf", 1L << 62) },
+        { "exp as text", s => Raw(s, "exp", (s.Now + 3600).ToString(System.Globalization.CultureInfo.InvariantCulture)) },
+        { "iat as text", s => Raw(s, "iat", s.Now.ToString(System.Globalization.CultureInfo.InvariantCulture)) },
+        { "nbf as text", s => Raw(s, "nbf", s.Now.ToString(System.Globalization.CultureInfo.InvariantCulture)) },
+        { "crit naming an unknown extension", s => (s.Issuer.Issue(s.Claims("sub", "n") with { RawHeader = new Dictionary<string, JsonNode?> { ["crit"] = new JsonArray("x-gloam"), ["x-gloam"] = 1 } }), "n") },
     };
 
     [Theory]
@@ -62,6 +71,14 @@ public sealed class SignInTests
         await using var server = await TestServer.StartAsync();
         var token = server.Issuer.Issue(server.Claims("sub", "n") with { IssuedAt = server.Time.GetUtcNow().AddHours(-1), Expires = server.Time.GetUtcNow().AddMinutes(-4) });
         (await SignIn(server, token, "n", "x")).AssertOk();
+    }
+
+    [Fact]
+    public async Task A_date_with_a_fraction_of_a_second_is_a_date()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (token, nonce) = Raw(server, "exp", server.Now + 3600.5);
+        (await SignIn(server, token, nonce, "x")).AssertOk();
     }
 
     [Fact]
@@ -96,6 +113,9 @@ public sealed class SignInTests
 
     private static Task<Answer> SignIn(TestServer server, string token, string nonce, string name) =>
         server.PostAsync("/api/v1/auth/google", new JsonObject { ["id_token"] = token, ["nonce"] = nonce, ["display_name"] = name, ["accepted_terms"] = true });
+
+    private static (string Token, string Nonce) Raw(TestServer s, string claim, JsonNode value) =>
+        (s.Issuer.Issue(s.Claims("sub", "n") with { RawPayload = new Dictionary<string, JsonNode?> { [claim] = value } }), "n");
 
     private static string Unsigned(string jwt) => jwt[..(jwt.LastIndexOf('.') + 1)];
 

@@ -59,6 +59,48 @@ public sealed class LegalBundleTests
     }
 
     [Fact]
+    public async Task A_translation_of_an_older_version_does_not_make_it_current_again()
+    {
+        await using var store = await TempStore.CreateAsync();
+        await Publish(store, "terms_of_service", "1", "en-US", "Terms");
+        await Publish(store, "terms_of_service", "2", "en-US", "Terms v2");
+        var before = LegalBundleBuilder.CurrentPolicySetId(await store.Store.ListLegalDocumentsAsync(default));
+        await Publish(store, "terms_of_service", "1", "de-DE", "Bedingungen");
+        var published = await store.Store.ListLegalDocumentsAsync(default);
+        Assert.Equal(before, LegalBundleBuilder.CurrentPolicySetId(published));
+        var german = LegalBundleBuilder.Build(published, "de-DE").Documents.Single();
+        Assert.Equal(("2", "Terms v2"), (german.Version, german.Title));
+    }
+
+    [Fact]
+    public async Task At_start_up_the_highest_version_is_current_whatever_the_file_names_sort_as()
+    {
+        // "terms_of_service-9-..." sorts after "terms_of_service-10-...", so it is published last.
+        var legal = Path.Combine(Path.GetTempPath(), "gk-legal-" + Guid.NewGuid().ToString("N"));
+        LegalFiles.Write(legal, "terms_of_service", "10", title: "Terms ten");
+        LegalFiles.Write(legal, "terms_of_service", "9", title: "Terms nine");
+        LegalFiles.Write(legal, "privacy_policy", "1.10", title: "Privacy 1.10");
+        LegalFiles.Write(legal, "privacy_policy", "1.9", title: "Privacy 1.9");
+        await using var server = await TestServer.StartAsync($"--Gloamkeep:Legal={legal}");
+        var documents = (await server.GetAsync("/api/v1/legal/login-bundle")).Data!["documents"]!.AsArray();
+        Assert.Equal(["10", "1.10"], documents.Select(d => d!["version"]!.GetValue<string>()));
+        Directory.Delete(legal, true);
+    }
+
+    [Theory]
+    [InlineData("2", "10")]
+    [InlineData("1.9", "1.10")]
+    [InlineData("2025-12", "2026-03")]
+    [InlineData("2", "2.1")]
+    [InlineData("1", "a")]
+    public void Versions_order_as_people_number_them(string lower, string higher)
+    {
+        Assert.True(LegalVersionOrder.Instance.Compare(lower, higher) < 0);
+        Assert.True(LegalVersionOrder.Instance.Compare(higher, lower) > 0);
+        Assert.Equal(0, LegalVersionOrder.Instance.Compare(higher, higher));
+    }
+
+    [Fact]
     public async Task A_published_version_is_immutable()
     {
         await using var store = await TempStore.CreateAsync();

@@ -179,7 +179,8 @@ public sealed class PurchaseTests
 
         server.Store.ConsumeFails = false;
         var retry = new ConsumptionRetryService(server.Database, (PurchaseService)server.Server.Services.GetService(typeof(PurchaseService))!,
-            (Configuration.ServerSettings)server.Server.Services.GetService(typeof(Configuration.ServerSettings))!, server.Time);
+            (Configuration.ServerSettings)server.Server.Services.GetService(typeof(Configuration.ServerSettings))!, server.Time,
+            Microsoft.Extensions.Logging.Abstractions.NullLogger<ConsumptionRetryService>.Instance);
         Assert.Equal(1, await retry.RunOnceAsync(default));
         Assert.True(server.Store.IsConsumed(token));
         Assert.Equal(0, await retry.RunOnceAsync(default));

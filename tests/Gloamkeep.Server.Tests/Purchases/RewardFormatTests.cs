@@ -19,6 +19,37 @@ public sealed class RewardFormatTests
         Assert.Equal("""{"diamonds":10}""", PurchaseRewards.Build(new CatalogProduct { ProductId = "q", Diamonds = 10 }, true));
     }
 
+    [Fact]
+    public void A_first_purchase_sum_beyond_an_int_saturates_instead_of_going_negative()
+    {
+        var huge = new CatalogProduct { ProductId = "p", Diamonds = 2_000_000_000, FirstPurchaseBonusDiamonds = 2_000_000_000 };
+        Assert.Equal(int.MaxValue, JsonNode.Parse(PurchaseRewards.Build(huge, isFirstPurchase: true))!["diamonds"]!.GetValue<int>());
+        Assert.Equal(int.MaxValue, RewardAmounts.Sum(int.MaxValue, 1));
+        Assert.Equal(int.MinValue, RewardAmounts.Sum(int.MinValue, -1));
+        Assert.Equal(2_000_000_000, RewardAmounts.Sum(1_000_000_000, 1_000_000_000));
+    }
+
+    [Theory]
+    [InlineData("""{"products":[{"product_id":"p","diamonds":2000000000}]}""", "more than")]
+    [InlineData("""{"products":[{"product_id":"p","diamonds":5,"first_purchase_bonus_diamonds":-1}]}""", "negative")]
+    [InlineData("""{"products":[{"product_id":"p","diamonds":5,"items":{"coin":2000000000}}]}""", "unusable item")]
+    [InlineData("""{"products":[{"product_id":"p","diamond":5}]}""", "diamond")]
+    [InlineData("""{"product":[{"product_id":"p","diamonds":5}]}""", "product")]
+    public async Task A_catalog_with_a_bad_amount_or_an_unknown_member_does_not_load_and_says_why(string json, string said)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "gk-catalog-" + Guid.NewGuid().ToString("N") + ".json");
+        await File.WriteAllTextAsync(path, json);
+        try
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => ProductCatalog.Load(path));
+            Assert.Contains(said, error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("coin", true)]
     [InlineData("GEMS", true)]

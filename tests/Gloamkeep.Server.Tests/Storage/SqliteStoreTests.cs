@@ -34,7 +34,7 @@ public sealed class SqliteStoreTests
         versions.CommandText = "SELECT COUNT(*), MIN(version) FROM schema_migrations";
         using var reader = versions.ExecuteReader();
         reader.Read();
-        Assert.Equal(1, reader.GetInt64(0));
+        Assert.Equal(SqliteMigrator.Scripts().Count, reader.GetInt64(0));
         Assert.Equal(1, reader.GetInt64(1));
     }
 
@@ -47,5 +47,25 @@ public sealed class SqliteStoreTests
         Assert.Equal(19, error.SqliteErrorCode);
         await temp.Store.SignInUserAsync(new SignInRecord("u", "i", "s", "n", null, [1], "a", 1, 2), default);
         await temp.Store.CreateOrderAsync(orphan with { UserId = "u" }, default);
+    }
+
+    [Fact]
+    public async Task A_write_blocked_by_another_connections_lock_fails_as_busy_within_the_busy_timeout()
+    {
+        await using var temp = await TempStore.CreateAsync();
+        await using var store = new SqliteGameStore(temp.DatabasePath, TimeSpan.FromMilliseconds(300));
+        using var holder = new SqliteConnection($"Data Source={temp.DatabasePath};Pooling=False");
+        holder.Open();
+        using var hold = holder.BeginTransaction(deferred: false);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var busy = await Assert.ThrowsAsync<SqliteException>(() => store.AddGiftCodeAsync(
+            new GiftCodeRecord("LOCKED", "{}", null, null, null, 1, 0, 1), default));
+        clock.Stop();
+        Assert.Equal(5, busy.SqliteErrorCode); // SQLITE_BUSY, answered as server_busy
+        Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(2.5));
+
+        hold.Rollback();
+        Assert.True(await store.AddGiftCodeAsync(new GiftCodeRecord("FREE", "{}", null, null, null, 1, 0, 1), default));
     }
 }

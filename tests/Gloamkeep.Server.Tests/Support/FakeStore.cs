@@ -1,59 +1,52 @@
-using System.Collections.Concurrent;
+using Gloamkeep.PlatformSim.Billing;
 using Gloamkeep.Server.Purchases;
+using SimState = Gloamkeep.PlatformSim.Billing.StorePurchaseState;
+using StorePurchaseState = Gloamkeep.Server.Purchases.StorePurchaseState;
 
 namespace Gloamkeep.Server.Tests.Support;
 
-/// <summary>A store that knows the purchases a test tells it about, and can be made to fail.</summary>
-public sealed class FakeStore : IStoreVerifier
+/// <summary>
+/// The desktop store (in memory) as the server's verifier, with the shorthand the server tests use to
+/// put purchases in it and make it fail.
+/// </summary>
+public sealed class FakeStore(DesktopStore store) : IStoreVerifier
 {
-    private readonly ConcurrentDictionary<string, StorePurchase> purchases = new(StringComparer.Ordinal);
-    private int verifyCalls;
-    private int consumeCalls;
+    private readonly DesktopStoreVerifier verifier = new(store);
 
-    public bool Unavailable { get; set; }
+    public FakeStore()
+        : this(new DesktopStore(null))
+    {
+    }
+
+    public DesktopStore Desktop { get; } = store;
+
+    public bool Unavailable { get => Desktop.Faults.Unavailable; set => Desktop.Faults.Unavailable = value; }
 
     /// <summary>Throws an unexpected exception, as a bug in a store client would.</summary>
-    public bool Explodes { get; set; }
-    public bool ConsumeFails { get; set; }
-    public int VerifyCalls => verifyCalls;
-    public int ConsumeCalls => consumeCalls;
+    public bool Explodes { get => Desktop.Faults.VerifierThrows; set => Desktop.Faults.VerifierThrows = value; }
 
+    public bool ConsumeFails { get => Desktop.Faults.ConsumeFails; set => Desktop.Faults.ConsumeFails = value; }
+
+    public int VerifyCalls => verifier.VerifyCalls;
+
+    public int ConsumeCalls => verifier.ConsumeCalls;
+
+    /// <summary>A purchase at the store; real-money unless <paramref name="test"/>, as production sees them.</summary>
     public string Add(string productId, string obfuscatedAccountId, StorePurchaseState state = StorePurchaseState.Purchased, bool test = false, int quantity = 1)
+        => Desktop.Record(productId, obfuscatedAccountId, Map(state), test, quantity).PurchaseToken;
+
+    public void SetState(string token, StorePurchaseState state) => Desktop.SetState(token, Map(state));
+
+    public bool IsConsumed(string token) => Desktop.Find(token)!.Consumed;
+
+    public Task<StorePurchase?> VerifyAsync(string productId, string purchaseToken, CancellationToken ct) => verifier.VerifyAsync(productId, purchaseToken, ct);
+
+    public Task<bool> ConsumeAsync(string productId, string purchaseToken, CancellationToken ct) => verifier.ConsumeAsync(productId, purchaseToken, ct);
+
+    private static SimState Map(StorePurchaseState state) => state switch
     {
-        var token = "tok-" + Guid.NewGuid().ToString("N");
-        purchases[token] = new StorePurchase(productId, "GPA." + Guid.NewGuid().ToString("N")[..12], state, obfuscatedAccountId, false, false, test, quantity);
-        return token;
-    }
-
-    public void SetState(string token, StorePurchaseState state) => purchases[token] = purchases[token] with { State = state };
-
-    public bool IsConsumed(string token) => purchases[token].Consumed;
-
-    public Task<StorePurchase?> VerifyAsync(string productId, string purchaseToken, CancellationToken ct)
-    {
-        Interlocked.Increment(ref verifyCalls);
-        if (Explodes)
-        {
-            throw new InvalidOperationException("store client bug");
-        }
-
-        if (Unavailable)
-        {
-            throw new StoreUnavailableException("store down");
-        }
-
-        return Task.FromResult(purchases.TryGetValue(purchaseToken, out var p) ? p : null);
-    }
-
-    public Task<bool> ConsumeAsync(string productId, string purchaseToken, CancellationToken ct)
-    {
-        Interlocked.Increment(ref consumeCalls);
-        if (ConsumeFails || Unavailable || !purchases.TryGetValue(purchaseToken, out var p))
-        {
-            return Task.FromResult(false);
-        }
-
-        purchases[purchaseToken] = p with { Consumed = true, Acknowledged = true };
-        return Task.FromResult(true);
-    }
+        StorePurchaseState.Purchased => SimState.Purchased,
+        StorePurchaseState.Pending => SimState.Pending,
+        _ => SimState.Cancelled,
+    };
 }

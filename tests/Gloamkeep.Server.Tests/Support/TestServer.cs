@@ -12,8 +12,9 @@ using Microsoft.Extensions.Time.Testing;
 namespace Gloamkeep.Server.Tests.Support;
 
 /// <summary>
-/// A real server on 127.0.0.1 with a free port, its own SQLite file in its own temp folder, a fake
-/// clock, a local issuer and a fake store; plus a client that signs like the game does.
+/// A real server on 127.0.0.1 with a free port, its own database (a SQLite file in its own temp
+/// folder, or a PostgreSQL database in the PostgreSQL suite), a fake clock, a local issuer and a fake
+/// store; plus a client that signs like the game does.
 /// </summary>
 public sealed class TestServer : IAsyncDisposable
 {
@@ -27,9 +28,10 @@ public sealed class TestServer : IAsyncDisposable
     public const string Audience = "runehold-web-client";
     public const string KeyId = "test-key-1";
 
-    private TestServer(string folder, IdentityIssuer issuer, IdentityIssuer forger, FakeTimeProvider time, FakeStore store, CapturedLogs logs, RunningServer server)
+    private TestServer(string folder, TestDatabase database, IdentityIssuer issuer, IdentityIssuer forger, FakeTimeProvider time, FakeStore store, CapturedLogs logs, RunningServer server)
     {
         Folder = folder;
+        DatabaseInUse = database;
         Issuer = issuer;
         Forger = forger;
         Time = time;
@@ -40,6 +42,7 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public string Folder { get; }
+    public TestDatabase DatabaseInUse { get; }
     public IdentityIssuer Issuer { get; }
 
     /// <summary>Signs with another key under the issuer's name and key id: its tokens must never verify.</summary>
@@ -50,13 +53,19 @@ public sealed class TestServer : IAsyncDisposable
     public RunningServer Server { get; }
     public HttpClient Http { get; }
     public IGameStore Database => Server.Services.GetRequiredService<IGameStore>();
-    public string DatabasePath => Path.Combine(Folder, "game.db");
 
-    /// <summary>Starts a server; extra arguments add or override configuration keys.</summary>
-    public static async Task<TestServer> StartAsync(params string[] extraArgs)
+    /// <summary>The SQLite file (SQLite suite only).</summary>
+    public string DatabasePath => DatabaseInUse.Database;
+
+    /// <summary>Starts a server on a fresh database; extra arguments add or override configuration keys.</summary>
+    public static Task<TestServer> StartAsync(params string[] extraArgs) => StartOnAsync(null, extraArgs);
+
+    /// <summary>Starts a server on the given database (one an earlier server used), or on a fresh one when null.</summary>
+    public static async Task<TestServer> StartOnAsync(TestDatabase? database, params string[] extraArgs)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        database ??= await TestDatabase.CreateAsync(folder);
         var issuer = IdentityIssuer.CreateEphemeral(Path.Combine(folder, KeyId + ".jwks.json"), IssuerName, KeyId);
         var forger = IdentityIssuer.CreateEphemeral(Path.Combine(folder, "forger.jwks.json"), IssuerName, KeyId);
         var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
@@ -65,7 +74,7 @@ public sealed class TestServer : IAsyncDisposable
         string[] args =
         [
             "--urls=http://127.0.0.1:0",
-            $"--Gloamkeep:Database={Path.Combine(folder, "game.db")}",
+            .. database.Arguments,
             $"--Gloamkeep:Apps:0:Id={AppId}",
             $"--Gloamkeep:Apps:0:Secret={AppSecret}",
             $"--Gloamkeep:Apps:0:Package={Package}",
@@ -88,7 +97,7 @@ public sealed class TestServer : IAsyncDisposable
             ConfigureLogging = logging => logging.AddProvider(logs).SetMinimumLevel(LogLevel.Debug),
         };
         var server = await GloamkeepServer.StartAsync(args, host);
-        return new TestServer(folder, issuer, forger, time, store, logs, server);
+        return new TestServer(folder, database, issuer, forger, time, store, logs, server);
     }
 
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gloamkeep.Online;
+using Gloamkeep.PlatformSim.Billing;
 using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Gloamkeep.Server.Storage;
@@ -26,10 +27,13 @@ internal sealed class EndToEndRig : IAsyncDisposable
     public const string Product = "runehold.diamonds.100";
     public const string WebClientId = "runehold-web-client";
 
+    /// <summary>The client's identity: the package the server registers the app under is the same one.</summary>
+    public static readonly AppIdentity Identity = new("com.gloamkeep.runehold", "Runehold", "1.0.0");
+
     private static readonly TimeSpan TransferBudget = TimeSpan.FromSeconds(30);
     private readonly string previousDataPath;
 
-    private EndToEndRig(string folder, IdentityIssuer issuer, TestStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
+    private EndToEndRig(string folder, IdentityIssuer issuer, DesktopStore store, FakeTimeProvider time, RunningServer server, string previousDataPath)
     {
         Folder = folder;
         Issuer = issuer;
@@ -37,7 +41,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
         Time = time;
         Server = server;
         this.previousDataPath = previousDataPath;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new GameHostOptions { Identity = Identity });
         Host.Configure(_ => SceneManager.Register("EndToEnd", _ => new GameObject("Runner").AddComponent<RoutineRunner>()));
         Host.Start("EndToEnd");
         Runner = EngineObject.FindFirstObjectByType<RoutineRunner>()!;
@@ -58,7 +62,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public IdentityIssuer Issuer { get; }
 
-    public TestStore Store { get; }
+    public DesktopStore Store { get; }
 
     public FakeTimeProvider Time { get; }
 
@@ -78,7 +82,11 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public long Now => Time.GetUtcNow().ToUnixTimeSeconds();
 
-    public static async Task<EndToEndRig> StartAsync()
+    /// <summary>The database file the server and the admin command share.</summary>
+    public string DatabasePath => Path.Combine(Folder, "game.db");
+
+    /// <param name="start">The fake clock's start; the game's own online layer reads the system clock, so tests of it start at now.</param>
+    public static async Task<EndToEndRig> StartAsync(DateTimeOffset? start = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "runehold-e2e-" + Guid.NewGuid().ToString("N"));
         var legal = Path.Combine(folder, "legal");
@@ -90,15 +98,15 @@ internal sealed class EndToEndRig : IAsyncDisposable
         ProtectedStorage.Reload();
 
         var issuer = IdentityIssuer.Open(Path.Combine(folder, "identity"));
-        var store = new TestStore();
-        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        var store = new DesktopStore(Path.Combine(folder, "store"));
+        var time = new FakeTimeProvider(start ?? new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         string[] args =
         [
             "--urls=http://127.0.0.1:0",
             $"--Gloamkeep:Database={Path.Combine(folder, "game.db")}",
             $"--Gloamkeep:Apps:0:Id={AppId}",
             $"--Gloamkeep:Apps:0:Secret={AppSecret}",
-            $"--Gloamkeep:Apps:0:Package={Application.Identifier}",
+            $"--Gloamkeep:Apps:0:Package={Identity.Identifier}",
             $"--Gloamkeep:Identity:Issuers:0:Issuer={IdentityIssuer.DefaultName}",
             $"--Gloamkeep:Identity:Issuers:0:JwksFile={issuer.JwksFile}",
             $"--Gloamkeep:Identity:Audiences:0={WebClientId}",
@@ -109,7 +117,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
             "--Gloamkeep:RateLimits:RedeemPerAddress=0",
             "--Gloamkeep:RateLimits:RedeemPerUser=0",
         ];
-        var host = new ServerHostOptions { Time = time, StoreVerifier = store, ConfigureLogging = _ => { } };
+        var host = new ServerHostOptions { Time = time, StoreVerifier = new DesktopStoreVerifier(store), ConfigureLogging = _ => { } };
         var server = await GloamkeepServer.StartAsync(args, host);
         return new EndToEndRig(folder, issuer, store, time, server, previousDataPath);
     }

@@ -7,7 +7,7 @@ public sealed class HudTests
     [Theory]
     [InlineData(Currency.CurrencyId.Coins, 100, 100, 0, true, null)]
     [InlineData(Currency.CurrencyId.Coins, 99, 100, 99, false, "Not enough coin!")]
-    [InlineData(Currency.CurrencyId.Gems, 5, 10, 5, false, "Not enough coin!")]
+    [InlineData(Currency.CurrencyId.Gems, 5, 10, 5, false, "Not enough diamonds!")]
     [InlineData(Currency.CurrencyId.Gems, 10, 4, 6, true, null)]
     [InlineData(Currency.CurrencyId.Ads, 50, 1, 50, false, "Unavailable")]
     [InlineData(Currency.CurrencyId.Free, 50, 1, 50, true, null)]

@@ -1,6 +1,6 @@
 using Kestrun;
-using Runehold.Content;
 using Runehold.Balance;
+using Runehold.Content;
 using Runehold.Tests.Support;
 
 namespace Runehold.Tests.Content;

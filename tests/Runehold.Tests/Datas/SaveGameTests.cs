@@ -10,7 +10,7 @@ public sealed class SaveGameTests : IDisposable
         + "\"weapons_box\":[1],\"armor_box\":[],\"trinket_box\":[],\"shield_box\":[2],\"armor_equipment_char_level\":4,"
         + "\"weapon_equipment_char_level\":6,\"shield_equipment_char_level\":0,\"trinket_equipment_char_level\":2,\"level_process\":12,"
         + "\"player_skill_data\":[{\"id\":2,\"level\":3,\"value\":0.15}],\"player_gear_data\":[{\"id\":5,\"level\":1,\"value\":1}],"
-        + "\"tutorial_data\":[{\"id\":1,\"state\":true}]}";
+        + "\"tutorial_data\":[{\"id\":1,\"state\":true}],\"granted_orders\":[\"GK-1\"]}";
 
     private readonly TempDataDir dir = new();
     private readonly LogCapture log = new();

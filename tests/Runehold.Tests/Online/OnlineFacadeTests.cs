@@ -97,13 +97,16 @@ public class OnlineFacadeTests
     [InlineData("", false, "Redeem code cannot be empty.")]
     [InlineData("  ", true, "Redeem code cannot be empty.")]
     [InlineData("GIFT-1", false, "Game server config is missing.")]
-    [InlineData("GIFT-1", true, "Google sign-in is required.")]
+    [InlineData("GIFT-1", true, "Google sign-in is unavailable.")]
     public void A_redemption_answers_exactly_once_with_why_it_cannot_go_ahead(string code, bool withServer, string message)
     {
         using var game = GameHostFixture.Start();
         if (withServer)
         {
             Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("c", "{\"gameServerBaseUrl\":\"http://127.0.0.1:1\",\"appId\":\"a\",\"appSecret\":\"s\"}"));
+
+            // The legal bundle request is refused; without a web client id the sign-in is unavailable.
+            GoogleSdkBootstrapFlow.NetworkClientOverride = new FakeNetworkClient { Answer = _ => new NetworkResponse { ErrorMessage = "refused" } };
         }
 
         try

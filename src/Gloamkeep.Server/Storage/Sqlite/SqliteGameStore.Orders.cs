@@ -40,11 +40,18 @@ public sealed partial class SqliteGameStore
     }
 
     public Task MarkConsumedAsync(string orderNo, long now, CancellationToken ct) =>
-        WriteAsync((c, tx) => Execute(c, tx, "UPDATE orders SET consumed = 1, acknowledged = 1, updated_at = $now WHERE order_no = $o", ("$o", orderNo), ("$now", now)), ct);
+        WriteAsync((c, tx) => Execute(c, tx, "UPDATE orders SET consumed = 1, acknowledged = 1, consume_lease_until = NULL, updated_at = $now WHERE order_no = $o",
+            ("$o", orderNo), ("$now", now)), ct);
 
-    public Task<IReadOnlyList<OrderRecord>> ListUnconsumedPaidOrdersAsync(int limit, CancellationToken ct) =>
-        Task.FromResult<IReadOnlyList<OrderRecord>>(Read(c => ReadAll(c, null,
-            $"SELECT {OrderColumns} FROM orders WHERE state = 'paid' AND consumed = 0 ORDER BY paid_at LIMIT $limit", MapOrder, ("$limit", limit))));
+    public Task<IReadOnlyList<OrderRecord>> ClaimUnconsumedPaidOrdersAsync(int limit, long now, long leaseUntil, CancellationToken ct) =>
+        WriteAsync<IReadOnlyList<OrderRecord>>((c, tx) => ReadAll(c, tx,
+            "UPDATE orders SET consume_lease_until = $until WHERE order_no IN (" +
+            "SELECT order_no FROM orders WHERE state = 'paid' AND consumed = 0 AND (consume_lease_until IS NULL OR consume_lease_until <= $now) " +
+            $"ORDER BY paid_at LIMIT $limit) RETURNING {OrderColumns}",
+            MapOrder, ("$until", leaseUntil), ("$now", now), ("$limit", limit)), ct);
+
+    public Task ReleaseConsumeLeaseAsync(string orderNo, CancellationToken ct) =>
+        WriteAsync((c, tx) => Execute(c, tx, "UPDATE orders SET consume_lease_until = NULL WHERE order_no = $o AND consumed = 0", ("$o", orderNo)), ct);
 
     public Task<IReadOnlyList<OrderRecord>> ListOrdersAsync(string? userId, int limit, CancellationToken ct) =>
         Task.FromResult<IReadOnlyList<OrderRecord>>(Read(c => ReadAll(c, null,

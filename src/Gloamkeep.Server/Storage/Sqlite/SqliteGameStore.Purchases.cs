@@ -64,9 +64,9 @@ public sealed partial class SqliteGameStore
         var reward = rewardFor(isFirst);
         Execute(c, tx,
             "UPDATE orders SET state = 'paid', purchase_token = $t, store_order_id = $so, is_first_purchase = $first, " +
-            "acknowledged = $ack, consumed = $con, updated_at = $now, paid_at = $now WHERE order_no = $o",
+            "acknowledged = $ack, consumed = $con, consume_lease_until = $lease, updated_at = $now, paid_at = $now WHERE order_no = $o",
             ("$t", p.PurchaseToken), ("$so", p.StoreOrderId), ("$first", isFirst), ("$ack", p.Acknowledged), ("$con", p.Consumed),
-            ("$now", p.Now), ("$o", order.OrderNo));
+            ("$lease", p.Now + ConsumeLease.Seconds), ("$now", p.Now), ("$o", order.OrderNo));
         var grant = new GrantRecord(order.OrderNo, order.UserId, order.ProductId, reward, p.Now);
         Execute(c, tx, "INSERT INTO grants (order_no, user_id, product_id, reward_json, granted_at) VALUES ($o, $u, $p, $r, $now)",
             ("$o", grant.OrderNo), ("$u", grant.UserId), ("$p", grant.ProductId), ("$r", grant.RewardJson), ("$now", grant.GrantedAt));

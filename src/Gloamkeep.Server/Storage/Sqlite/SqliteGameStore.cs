@@ -10,15 +10,24 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 /// connection inside immediate transactions, several to a transaction when they arrive together
 /// (each in its own savepoint, so one failing write does not take the others with it).
 /// </summary>
-public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
+public sealed partial class SqliteGameStore : IGameStore
 {
     private const int MaxIdleReaders = 64;
+    private static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
+    private readonly string pragmas;
     private readonly string connectionString;
     private readonly ConcurrentQueue<SqliteConnection> readers = new();
     private int idleReaders;
     private readonly SqliteWriter writer;
 
     public SqliteGameStore(string databasePath)
+        : this(databasePath, DefaultBusyTimeout)
+    {
+    }
+
+    /// <param name="databasePath">The database file, created when missing.</param>
+    /// <param name="busyTimeout">How long a statement waits for another connection's lock before it fails as busy.</param>
+    internal SqliteGameStore(string databasePath, TimeSpan busyTimeout)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(databasePath);
         var folder = Path.GetDirectoryName(Path.GetFullPath(databasePath));
@@ -33,8 +42,13 @@ public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             ForeignKeys = true,
-            DefaultTimeout = 30,
+
+            // busy_timeout is the one wait for a lock. The driver retries a busy statement on its own
+            // until its command timeout has passed, on top of that wait; with the smallest timeout it
+            // has (a second; zero waits for ever) it gives up after the first busy answer.
+            DefaultTimeout = 1,
         }.ToString();
+        pragmas = FormattableString.Invariant($"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds}; PRAGMA synchronous = NORMAL;");
         writer = new SqliteWriter(Open, (c, tx, sql) => Execute(c, tx, sql));
     }
 
@@ -44,6 +58,9 @@ public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
         SqliteMigrator.Migrate(connection);
         return Task.CompletedTask;
     }
+
+    public Task<bool> PingAsync(CancellationToken ct) =>
+        Task.FromResult(Read(c => ReadOne(c, null, "SELECT 1", r => (object)r.GetInt64(0))) is not null);
 
     public async ValueTask DisposeAsync()
     {
@@ -58,9 +75,9 @@ public sealed partial class SqliteGameStore : IGameStore, IAsyncDisposable
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
-        using var pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA busy_timeout = 5000; PRAGMA synchronous = NORMAL;";
-        pragmas.ExecuteNonQuery();
+        using var setup = connection.CreateCommand();
+        setup.CommandText = pragmas;
+        setup.ExecuteNonQuery();
         return connection;
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
@@ -43,25 +42,8 @@ internal static partial class SqliteMigrator
         }
     }
 
-    private static IEnumerable<(int Version, string Name, string Sql)> Scripts()
-    {
-        var assembly = typeof(SqliteMigrator).Assembly;
-        var scripts = new List<(int, string, string)>();
-        foreach (var resource in assembly.GetManifestResourceNames())
-        {
-            var match = ScriptName().Match(resource);
-            if (!match.Success)
-            {
-                continue;
-            }
-
-            using var stream = assembly.GetManifestResourceStream(resource)!;
-            using var reader = new StreamReader(stream);
-            scripts.Add((int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), match.Groups[2].Value, reader.ReadToEnd()));
-        }
-
-        return scripts.OrderBy(s => s.Item1);
-    }
+    /// <summary>The embedded scripts in version order; two scripts with one number are a build mistake.</summary>
+    public static IReadOnlyList<(int Version, string Name, string Sql)> Scripts() => MigrationScripts.Load(typeof(SqliteMigrator).Assembly, ScriptName());
 
     private static void Execute(SqliteConnection connection, SqliteTransaction? tx, string sql)
     {

@@ -78,7 +78,11 @@ internal sealed partial class SqliteWriter : IAsyncDisposable
         finally
         {
             batch.Clear();
-            Volatile.Write(ref leading, 0);
+
+            // A full fence, not a plain release: the queue must be read after the flag is seen clear.
+            // With a release store the read below may pass it, and a write queued in that moment finds
+            // the flag still set and leaves while this writer finds the queue empty: nobody writes it.
+            Interlocked.Exchange(ref leading, 0);
         }
 
         // Writes that arrived during the batch found us leading; start their batch on another thread,

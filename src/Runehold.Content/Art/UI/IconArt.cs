@@ -7,7 +7,7 @@ namespace Runehold.Content;
 /// The "icons" atlas: equipment bags, the delete icon, tab symbols, currencies, skill, gear and
 /// boost icons (named after their ids), the boss button, HUD buttons and the tutorial hand.
 /// </summary>
-public static class IconArt
+public static partial class IconArt
 {
     public const string AtlasName = "icons";
 
@@ -98,6 +98,7 @@ public static class IconArt
         var hand = new PixelCanvas(18, 18);
         Glyphs.PointingHand(hand, 1, 1);
         Add("tutorial_hand", hand, new Vector2(5f / 18f, 16f / 18f));
+        AddSettingsIcons((name, c) => Add(name, c));
         return a.Build();
     }
 

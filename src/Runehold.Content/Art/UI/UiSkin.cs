@@ -7,7 +7,7 @@ namespace Runehold.Content;
 /// The "ui" atlas: nine-slice panels, dialog frame, buttons (normal and pressed), bars, toast, top
 /// and bottom bars, tabs, counters and plain fills. Borders are in art pixels (left, bottom, right, top).
 /// </summary>
-public static class UiSkin
+public static partial class UiSkin
 {
     public const string AtlasName = "ui";
 
@@ -61,6 +61,7 @@ public static class UiSkin
         var white = new PixelCanvas(4, 4);
         white.FillRect(0, 0, 4, 4, new Color32(255, 255, 255, 255));
         Add("ui_white", white, 1);
+        AddDialogPieces(a);
         return a.Build();
     }
 

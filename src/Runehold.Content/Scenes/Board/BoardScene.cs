@@ -23,6 +23,12 @@ public sealed class BoardScene
 
     public required Dialog Dialogs { get; init; }
 
+    /// <summary>The HUD buttons that open dialogs, by their name: "BOOST", "SHOP", "GEARS", "SKILLS", "Settings", "Character", "CoinsButton", "DiamondsButton".</summary>
+    public required IReadOnlyDictionary<string, Button> HudButtons { get; init; }
+
+    /// <summary>The dialogs themselves (shop, settings, ...).</summary>
+    public required DialogViews Views { get; init; }
+
     /// <summary>The craft button of the bottom bar.</summary>
     public required Button CraftButton { get; init; }
 

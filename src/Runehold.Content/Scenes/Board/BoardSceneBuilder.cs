@@ -33,6 +33,7 @@ public static partial class BoardSceneBuilder
         var (tabs, tabButtons) = BuildTabBar(hud.Transform);
         var (bottom, craft) = BuildBottomBar(hud.Transform);
         var messages = BuildMessages();
+        var views = BuildDialogs();
 
         var game = new GameObject("UIGame").AddComponent<UIGame>();
         game.ui_top = top;
@@ -55,6 +56,8 @@ public static partial class BoardSceneBuilder
             Bottom = bottom,
             Messages = messages,
             Dialogs = dialogs,
+            Views = views,
+            HudButtons = HudButtonsOf(hud.Transform),
             CraftButton = craft,
             TabButtons = tabButtons,
             BossButton = boss,

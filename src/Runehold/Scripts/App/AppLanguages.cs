@@ -34,8 +34,7 @@ public static class AppLanguages
     public static readonly string Text_Not_Space_Shield = "No space for shield!!!";
     public static readonly string Text_Not_Enough_Coin = "Not enough coin!";
 
-    // The diamond shortage reads the same as the coin one; players know the message by heart.
-    public static readonly string Text_Not_Enough_Gem = "Not enough coin!";
+    public static readonly string Text_Not_Enough_Gem = "Not enough diamonds!";
     public static readonly string Text_Unknown = "Unknown";
     public static readonly string Text_Ad_Not_Available = "Ad is not ready at the moment! Please try again later!";
     public static readonly string Text_Ability_Leech_Life = "<color=#FFF800>{0}</color>% Life Stolen per Hit";

@@ -43,7 +43,9 @@ public sealed partial class AppManager
                 yield break;
             }
 
-            GC.Collect();
+            // The runtime decides whether a full collection pays now, and runs it in the background:
+            // a blocking one here stalled the frame it fell on.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false, compacting: false);
             Application.UnloadUnusedAssets();
         }
     }

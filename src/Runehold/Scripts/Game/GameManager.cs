@@ -106,9 +106,25 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private void OnRefreshAbility(object? param)
     {
-        if (player.Alive() is { } hero && param is int ability_id)
+        if (player.Alive() is not { } hero || param is not int ability_id)
         {
-            hero.RefreshHeroSkillValue(ability_id);
+            return;
         }
+
+        // 0 (a reward or a snapshot changed several skills at once) refreshes every skill.
+        if (ability_id == (int)AbilityEnum.AbilityId.None)
+        {
+            foreach (var id in Enum.GetValues<AbilityEnum.AbilityId>())
+            {
+                if (id != AbilityEnum.AbilityId.None)
+                {
+                    hero.RefreshHeroSkillValue((int)id);
+                }
+            }
+
+            return;
+        }
+
+        hero.RefreshHeroSkillValue(ability_id);
     }
 }

@@ -113,7 +113,8 @@ public sealed class UIBottom : Behaviour
 
     private void OnRefreshGear(object? param)
     {
-        if (param is int gear && gear == (int)GearEnum.GearId.DecreaseCraftCoolDown)
+        // 0 (a reward or a snapshot changed several gears at once) refreshes every gear.
+        if (param is int gear && gear is (int)GearEnum.GearId.DecreaseCraftCoolDown or (int)GearEnum.GearId.None)
         {
             ApplyCraftGear();
         }

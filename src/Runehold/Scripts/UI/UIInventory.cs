@@ -93,10 +93,23 @@ public sealed class UIInventory : Behaviour
 
     private void OnRefreshGear(object? param)
     {
-        if (param is int gear)
+        if (param is not int gear)
         {
-            ApplyGear(gear);
+            return;
         }
+
+        // 0 (a reward or a snapshot changed several gears at once) refreshes every gear.
+        if (gear == (int)GearEnum.GearId.None)
+        {
+            foreach (var id in Enum.GetValues<GearEnum.GearId>())
+            {
+                ApplyGear((int)id);
+            }
+
+            return;
+        }
+
+        ApplyGear(gear);
     }
 
     /// <summary>A slot gear sets its tab's bonus to the gear's value, truncated toward zero.</summary>

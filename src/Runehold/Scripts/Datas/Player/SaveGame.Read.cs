@@ -55,6 +55,7 @@ public static partial class SaveGame
         data.player_skill_data = data.player_skill_data?.Where(e => e is not null).ToList() ?? [];
         data.player_gear_data = data.player_gear_data?.Where(e => e is not null).ToList() ?? [];
         data.tutorial_data = data.tutorial_data?.Where(e => e is not null).ToList() ?? [];
+        data.granted_orders = data.granted_orders?.Where(e => !string.IsNullOrEmpty(e)).ToList() ?? [];
         return data;
     }
 }

@@ -68,19 +68,24 @@ public static partial class SaveGame
         UserData.Instance = data ?? new UserData();
     }
 
-    /// <summary>Writes the progress now, then tells the cloud save that local data changed.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes the progress now, then tells the cloud save that local data changed. True when the file on
+    /// disk now holds it; callers that must not go on without a durable save (a granted purchase) check it.
+    /// </summary>
+    public static bool Save()
     {
         if (string.IsNullOrEmpty(file_path))
         {
             SetFilePath();
         }
 
+        var saved = false;
         try
         {
             var bytes = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
             AtomicFile.WriteAllBytes(file_path, bytes, primary_is_good ? BackupPath : null);
             primary_is_good = true;
+            saved = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -90,6 +95,7 @@ public static partial class SaveGame
         }
 
         MarkCloudSaveDirty("local_save");
+        return saved;
     }
 
     /// <summary>Deletes the save file and its backup; the progress in memory stays as it is.</summary>

@@ -35,4 +35,11 @@ public sealed partial class UserData
     public List<PlayerSupportData> player_skill_data = [];
     public List<PlayerSupportData> player_gear_data = [];
     public List<TutorialSupportData> tutorial_data = [];
+
+    /// <summary>
+    /// Order numbers of purchases whose reward this progress already holds. Kept in the same record (and
+    /// so in the same atomic save) as the reward itself, so an order seen again after a crash is never
+    /// granted twice. Older save files without the key read as an empty list.
+    /// </summary>
+    public List<string> granted_orders = [];
 }

@@ -47,10 +47,11 @@ public sealed partial class GoogleSdkBootstrapFlow
         UpdateLoading(0.72f, "Preparing payment services...");
         yield return InitializeBillingStep();
 
+        // With a session: the first cloud sync (0.86, "Syncing cloud save...") and order recovery; without
+        // one the cloud step only notes that this start read no server copy.
+        yield return FirstCloudSyncStep();
         if (jwtSession is { HasValidToken: true })
         {
-            UpdateLoading(0.86f, "Syncing cloud save...");
-            yield return InitialCloudSyncStep();
             UpdateLoading(0.94f, "Recovering unfinished purchases...");
             yield return RecoverOrdersStep();
         }

@@ -4,10 +4,10 @@ namespace Gloamkeep.Online;
 
 /// <summary>
 /// The start-up collaborators that belong to payments and the cloud save. Each step lives here, in one
-/// place: the store billing bridge (and the payment overlay), the reward service and cloud-save service,
-/// the first cloud sync and the recovery of unfinished orders. Until those services exist each step
-/// answers at once, so the bootstrap runs its full sequence; the payments and cloud-save work replaces
-/// the bodies below.
+/// place: the store billing bridge (and the payment overlay), the reward and cloud-save services, and the
+/// recovery of unfinished orders (the first cloud sync is the cloud save's own step). Until payments exist
+/// their steps answer at once, so the bootstrap runs its full sequence; the payments work replaces the
+/// bodies below.
 /// </summary>
 public sealed partial class GoogleSdkBootstrapFlow
 {
@@ -19,9 +19,11 @@ public sealed partial class GoogleSdkBootstrapFlow
     {
     }
 
-    /// <summary>Builds the reward service, the cloud-save adapter and service, and order recovery (none yet).</summary>
+    /// <summary>Builds the cloud-save adapter and service and the gift-code reward adapter; the reward service and order recovery come with payments.</summary>
     private void InitializeRewardsAndCloud()
     {
+        BuildCloudSave(gameServerApi!, config!);
+        giftCodeRewardAdapter = new GloamkeepGiftCodeRewardAdapter();
     }
 
     /// <summary>Makes the purchase overlay (none yet).</summary>
@@ -31,12 +33,6 @@ public sealed partial class GoogleSdkBootstrapFlow
 
     /// <summary>Billing set-up with the catalog's products; answers at once until billing exists.</summary>
     private IEnumerator InitializeBillingStep()
-    {
-        yield break;
-    }
-
-    /// <summary>The first cloud sync of this start; answers at once until the cloud save exists.</summary>
-    private IEnumerator InitialCloudSyncStep()
     {
         yield break;
     }

@@ -61,16 +61,6 @@ public sealed partial class GoogleSdkBootstrapFlow
     /// <summary>Shows progress and a status line on the loading screen, when there is one.</summary>
     public static void UpdateLoading(float progress, string? status) => GameStart.UpdateLoading(progress, status ?? string.Empty);
 
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-        {
-            SaveCloudSaveNow("application_pause");
-        }
-    }
-
-    protected override void OnApplicationQuit() => SaveCloudSaveNow("application_quit");
-
     /// <summary>Each run starts with the real services.</summary>
     private static void ResetOverrides()
     {

@@ -31,6 +31,9 @@ public static class GoogleSdkRuntime
 
     public static bool IsBootstrapCompleted => BootstrapFlow?.IsBootstrapCompleted ?? false;
 
+    /// <summary>True while a cloud-save upload is in flight; a quitting desktop gives it a moment to finish.</summary>
+    public static bool IsCloudUploadRunning => BootstrapFlow?.IsCloudUploadRunning ?? false;
+
     /// <summary>Only development runs inside an editor use the legacy purchase; the desktop has no editor.</summary>
     public static bool UseLegacyEditorPurchase
         => Application.IsEditor && Application.IsDevelopmentBuild && (BootstrapFlow is null || !BootstrapFlow.CanUsePayments);

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestrun;
+using Runehold.Autoplay;
+using Runehold.Bench.Painting;
+using Runehold.Content;
+
+namespace Runehold.Bench.Game;
+
+/// <summary>
+/// The whole game headless, as the desktop runs it with --offline, played by the bot through the pointer,
+/// with the canvases laid out and painted by the headless painter: managed allocation and cost per frame in
+/// steady play, and which frames allocated.
+/// </summary>
+public sealed class GameBench : IBench
+{
+    public string Name => "game";
+
+    public string Description => "whole game headless, bot playing, painted: B/frame and cost [--minutes 10] [--warmup 60] [--seed 2] [--types] (GAME_BENCH_TRACE=1 lists allocating frames)";
+
+    public int Run(string[] args)
+    {
+        var minutes = Option(args, "--minutes", 10);
+        var warmup = Option(args, "--warmup", 60);
+        var seed = (int)Option(args, "--seed", 2);
+        Log.MinimumLevel = LogLevel.Error;
+        var dir = Path.Combine(Path.GetTempPath(), "runehold-game-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        Application.PersistentDataPath = dir;
+        Preferences.Reload();
+        GameRandom.Seed(seed);
+        var trace = Environment.GetEnvironmentVariable("GAME_BENCH_TRACE") is not null;
+        try
+        {
+            using var host = new HeadlessHost();
+            var painter = new HeadlessPainter();
+            host.Configure(RuneholdGame.Configure);
+            host.Start(RuneholdGame.LaunchScene);
+            var bot = new BotHand(host);
+            host.FrameEnded += () => painter.PaintFrame(host.Core);
+            host.StepSeconds(warmup);
+
+            using var sampler = Array.IndexOf(args, "--types") >= 0 ? new AllocationSampler() : null;
+            sampler?.Start();
+            var frames = (int)(minutes * 3600);
+            var allocating = 0;
+            var largest = 0L;
+            var worst = 0.0;
+            var worstFrame = 0;
+            long switches = 0;
+            var clock = new Stopwatch();
+            var frameClock = new Stopwatch();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Bytes = 0;
+            var gen0 = GC.CollectionCount(0);
+            var gen2 = GC.CollectionCount(2);
+            for (var i = 0; i < frames; i++)
+            {
+                var start = GC.GetAllocatedBytesForCurrentThread();
+                frameClock.Restart();
+                clock.Start();
+                host.RunFrame();
+                clock.Stop();
+                if (frameClock.Elapsed.TotalMilliseconds > worst)
+                {
+                    worst = frameClock.Elapsed.TotalMilliseconds;
+                    worstFrame = host.Frames;
+                }
+
+                switches += painter.TextureSwitches;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - start - bot.LastFrameBytes;
+                if (bytes > 0)
+                {
+                    allocating++;
+                    largest = Math.Max(largest, bytes);
+                    if (trace)
+                    {
+                        Console.WriteLine(Invariant($"    frame {host.Frames} (t = {host.Frames / 60.0:0.0} s, scene {SceneManager.ActiveScene?.Name}): {bytes} B"));
+                    }
+                }
+            }
+
+            var total = GC.GetAllocatedBytesForCurrentThread() - before - bot.Bytes;
+            Console.WriteLine(Invariant($"Whole game headless (bot playing, painted), {minutes:0.#} simulated minutes after {warmup:0} s of warm-up, seed {seed}"));
+            Console.WriteLine(Invariant($"  allocation      {total / (double)frames,10:0.00} B/frame (goal: 0); {allocating} frames allocated anything, the largest {largest} B"));
+            Console.WriteLine(Invariant($"  the bot's hand  {bot.Bytes / (double)frames,10:0.00} B/frame (not the game's: its own reading of the screen, left out above)"));
+            Console.WriteLine(Invariant($"  cost            {clock.Elapsed.TotalMicroseconds / frames,10:0.0} µs/frame, worst {worst:0.00} ms at t = {worstFrame / 60.0:0.0} s (goal: far under 16.7 ms)"));
+            Console.WriteLine(Invariant($"  collections     gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}"));
+            foreach (var (type, count) in sampler?.Top(15) ?? [])
+            {
+                Console.WriteLine(Invariant($"  sampled allocations: {count,4} x {type}"));
+            }
+
+            Console.WriteLine(Invariant($"  draws painted   {painter.Draws} in the last frame, {switches / (double)frames:0.0} texture switches/frame (goal: at most 10)"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static double Option(string[] args, string name, double fallback)
+        => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using Kestrun;
+
+namespace Gloamkeep.PlatformSim.Billing;
+
+/// <summary>
+/// The billing service's own thread. Every listener of the game is called from here, never from the
+/// main thread, as the real library calls them from its own threads.
+/// </summary>
+internal sealed class BillingWorker : IDisposable
+{
+    private readonly BlockingCollection<Action> work = [];
+    private readonly Thread thread;
+
+    public BillingWorker()
+    {
+        thread = new Thread(Run) { IsBackground = true, Name = "Desktop billing service" };
+        thread.Start();
+    }
+
+    public int ThreadId => thread.ManagedThreadId;
+
+    public void Post(Action action)
+    {
+        if (!work.IsAddingCompleted)
+        {
+            work.Add(action);
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> on this thread after <paramref name="delay"/> of real time.</summary>
+    public void PostLater(TimeSpan delay, Action action)
+        => _ = Task.Delay(delay).ContinueWith(_ => Post(action), TaskScheduler.Default);
+
+    public void Dispose() => work.CompleteAdding();
+
+    private void Run()
+    {
+        foreach (var action in work.GetConsumingEnumerable())
+        {
+            try
+            {
+                action();
+            }
+#pragma warning disable CA1031 // A listener that throws must not end the service's thread.
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Error($"Desktop billing service: a listener failed: {e.Message}");
+            }
+        }
+    }
+}

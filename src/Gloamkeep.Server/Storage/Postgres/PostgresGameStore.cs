@@ -1,0 +1,74 @@
+using System.Data;
+using Npgsql;
+
+namespace Gloamkeep.Server.Storage.Postgres;
+
+/// <summary>
+/// The PostgreSQL store, for several server instances over one database. Every rule that must hold
+/// exactly once is held by the database: unique keys (purchase token, one grant per order, nonces)
+/// and row locks taken inside the write's transaction (the order being paid, the user being
+/// granted, the gift code being counted), so two instances can never both pass a check that only
+/// one of them may pass. Each operation borrows a pooled connection for its own transaction.
+/// </summary>
+public sealed partial class PostgresGameStore : IGameStore
+{
+    // A write whose transaction lost a serialization or deadlock race is simply run again.
+    private const int MaxAttempts = 4;
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresGameStore(string connectionString)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(connectionString);
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // A dead database answers within seconds instead of holding requests for the default 15 s + 30 s.
+        if (!connectionString.Contains("Timeout", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.Timeout = 5;
+        }
+
+        if (!connectionString.Contains("Command Timeout", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.CommandTimeout = 15;
+        }
+
+        builder.ApplicationName ??= "gloamkeep-server";
+        dataSource = NpgsqlDataSource.Create(builder);
+    }
+
+    public Task MigrateAsync(CancellationToken ct) => PostgresMigrator.MigrateAsync(dataSource, ct);
+
+    public async Task<bool> PingAsync(CancellationToken ct)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+        await using var command = new NpgsqlCommand("SELECT 1", connection);
+        return await command.ExecuteScalarAsync(ct).ConfigureAwait(false) is 1;
+    }
+
+    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+
+    private async Task<T> ReadAsync<T>(Func<NpgsqlConnection, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+        return await work(connection).ConfigureAwait(false);
+    }
+
+    /// <summary>Runs the work in one read-committed transaction and commits it; a lost race is retried.</summary>
+    private async Task<T> WriteAsync<T>(Func<NpgsqlConnection, NpgsqlTransaction, Task<T>> work, CancellationToken ct)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+            await using var tx = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct).ConfigureAwait(false);
+            try
+            {
+                var result = await work(connection, tx).ConfigureAwait(false);
+                await tx.CommitAsync(ct).ConfigureAwait(false);
+                return result;
+            }
+            catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
+            {
+                // Rolled back by disposal; go again on a fresh transaction.
+            }
+        }
+    }
+}

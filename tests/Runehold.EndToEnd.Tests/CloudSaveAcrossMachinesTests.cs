@@ -1,0 +1,90 @@
+using Gloamkeep.Online;
+using Runehold.EndToEnd.Tests.Support;
+
+namespace Runehold.EndToEnd.Tests;
+
+/// <summary>Two installations signed in to one account against the real server: progress follows the player, the larger values win.</summary>
+public sealed class CloudSaveAcrossMachinesTests : IAsyncLifetime
+{
+    private const string Player = "player-cloud";
+    private EndToEndRig rig = null!;
+
+    public async Task InitializeAsync() => rig = await EndToEndRig.StartAsync(TimeProvider.System.GetUtcNow());
+
+    public async Task DisposeAsync()
+    {
+        UserData.Instance = new UserData();
+        await rig.DisposeAsync();
+    }
+
+    [Fact]
+    public void Progress_made_on_one_machine_appears_on_the_second_and_the_first_keeps_the_larger_values()
+    {
+        // The first machine plays a while: coins, items, a bought skill; it uploads once its first sync is done.
+        GameMachine.StoreSession(rig, Path.Combine(rig.Folder, "first"), Player);
+        var first = GameMachine.Start(rig, "first");
+        var user = UserData.Instance;
+        user.Coin = 500;
+        user.SetEquipment(3, TabInventoryId.Weapons);
+        user.SetEquipment(3, TabInventoryId.Weapons);
+        user.SetBox(2, TabInventoryId.Armor);
+        user.SetSkill(2, 4, 0.4f);
+        SaveGame.Save();
+        first.FirstSync();
+        Assert.Equal(1, first.Cloud.UploadsSent);
+        GoogleSdkRuntime.SaveCloudSaveNow("hero_skill_upgrade");
+        first.StepUntil(() => !first.Cloud.IsUploading);
+        Assert.Equal(500, first.ServerCopy()!.coin);
+
+        // The second machine: a fresh install with a few diamonds of its own. Its saves and a focus loss on
+        // the loading screen must not overwrite the server copy before its first sync has read it.
+        GameMachine.StoreSession(rig, Path.Combine(rig.Folder, "second"), Player);
+        var second = GameMachine.Start(rig, "second");
+        Assert.Equal(0, UserData.Instance.Coin);
+        UserData.Instance.Diamond = 9;
+        SaveGame.Save();
+        rig.Host.SetPaused(true);
+        rig.Host.SetPaused(false);
+        rig.Host.StepSeconds(12);
+        Assert.Equal(0, second.Cloud.UploadsSent);
+        Assert.Equal((500, 0), (second.ServerCopy()!.coin, second.ServerCopy()!.diamond));
+
+        second.FirstSync();
+        user = UserData.Instance;
+        Assert.Equal((500, 9), (user.Coin, user.Diamond));
+        Assert.Equal([3, 3], user.weapons);
+        Assert.Equal([2], user.armor_box);
+        Assert.Equal(4, user.GetLevelSkill(2));
+        Assert.Equal(1, second.Cloud.UploadsSent);
+        Assert.Equal(9, second.ServerCopy()!.diamond);
+
+        // The first machine, started again after playing on offline to 700 coins, keeps its larger coins and takes the diamonds.
+        var again = GameMachine.Start(rig, "first");
+        Assert.Equal((500, 0), (UserData.Instance.Coin, UserData.Instance.Diamond));
+        UserData.Instance.Coin = 700;
+        again.FirstSync();
+        Assert.Equal((700, 9), (UserData.Instance.Coin, UserData.Instance.Diamond));
+        Assert.Equal([3, 3], UserData.Instance.weapons);
+
+        // The save file holds the merge, too.
+        SaveGame.Load();
+        Assert.Equal((700, 9), (UserData.Instance.Coin, UserData.Instance.Diamond));
+    }
+
+    [Fact]
+    public async Task Quitting_uploads_at_once_within_the_quit()
+    {
+        GameMachine.StoreSession(rig, Path.Combine(rig.Folder, "quitter"), Player);
+        var machine = GameMachine.Start(rig, "quitter");
+        machine.FirstSync();
+        UserData.Instance.Coin = 321;
+        rig.Host.FinishingBeforeQuit = () => GoogleSdkRuntime.IsCloudUploadRunning;
+
+        rig.Host.Quit();
+
+        Assert.False(machine.Cloud.IsUploading);
+        var stored = await rig.Database.LoadCloudAsync(JwtSession.Load().UserId, rig.Config.GetCloudSaveKey(), CancellationToken.None);
+        Assert.NotNull(stored);
+        Assert.Equal(321, new GloamkeepCloudSaveAdapter().Deserialize(stored.Value)!.coin);
+    }
+}
