@@ -22,17 +22,21 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     private readonly float lineBoxPerEm;
     private readonly DrawStats stats;
 
-    public RaylibFonts(DrawStats stats)
+    /// <summary>Uploads the glyphs <see cref="Rasterise"/> made (with the window open, on its thread).</summary>
+    public RaylibFonts(DrawStats stats, Task<(GlyphAtlas Regular, GlyphAtlas Bold)> glyphs)
     {
         this.stats = stats;
-        var codepoints = Codepoints();
-        var regularBytes = ReadResource("DejaVuSans.ttf");
-        lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(regularBytes);
-        regular = Load(regularBytes, codepoints);
-        bold = Load(ReadResource("DejaVuSans-Bold.ttf"), codepoints);
+        lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(ReadResource("DejaVuSans.ttf"));
+        var (r, b) = glyphs.GetAwaiter().GetResult();
+        regular = Upload(r);
+        bold = Upload(b);
         regularAdvances = Advances(regular);
         boldAdvances = Advances(bold);
     }
+
+    /// <summary>Starts rasterising both faces on a worker, before the window opens (it needs no GPU).</summary>
+    public static Task<(GlyphAtlas Regular, GlyphAtlas Bold)> Rasterise()
+        => GlyphAtlas.Start(ReadResource("DejaVuSans.ttf"), ReadResource("DejaVuSans-Bold.ttf"), Codepoints(), AtlasSize);
 
     public float GetAdvance(char c, float size, bool isBold)
     {
@@ -67,9 +71,9 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         Rl.UnloadFont(bold);
     }
 
-    private static RlFont Load(byte[] ttf, int[] codepoints)
+    private static RlFont Upload(GlyphAtlas glyphs)
     {
-        var font = Rl.LoadFontFromMemory(".ttf", ttf, AtlasSize, codepoints, codepoints.Length);
+        var font = glyphs.ToFont();
         Rl.GenTextureMipmaps(ref font.Texture);
         Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
         return font;

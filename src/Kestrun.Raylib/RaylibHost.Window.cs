@@ -31,7 +31,7 @@ public sealed partial class RaylibHost
     private void OpenWindow()
     {
         RaylibLog.Install();
-        var flags = Raylib_cs.ConfigFlags.Msaa4xHint;
+        var flags = (Raylib_cs.ConfigFlags)0;
         if (options.Resizable)
         {
             flags |= Raylib_cs.ConfigFlags.ResizableWindow;

@@ -36,11 +36,15 @@ public sealed partial class RaylibHost : GameHost
         : base(new StopwatchClock(), new GameHostOptions { Identity = options?.Identity, Headless = false })
     {
         this.options = options ?? new RaylibHostOptions();
+
+        // The glyphs need no window: they are rasterised while it opens.
+        var glyphs = RaylibFonts.Rasterise();
         OpenWindow();
         windowOpen = true;
         textures = new GpuTextures();
         shader = new SpriteShader();
-        fonts = new RaylibFonts(stats);
+        fonts = new RaylibFonts(stats, glyphs);
+        Core.TextureUploader = texture => textures.Get(texture);
         painter = new RaylibUIPainter(textures, shader, fonts, stats);
         world = new WorldDrawer(textures, shader, fonts, stats);
 
@@ -147,6 +151,7 @@ public sealed partial class RaylibHost : GameHost
         }
 
         windowOpen = false;
+        Core.TextureUploader = null;
         audio.Dispose();
         if (target.Id != 0)
         {

@@ -1,5 +1,9 @@
 using System.Diagnostics;
 
+// Named exemption from the banned-clock list: this is the one place the window measures real frame
+// time; everything else reads it through Kestrun's Time.
+#pragma warning disable RS0030
+
 namespace Kestrun.Raylib;
 
 /// <summary>The window's real clock: the time between two frames as measured by the system's high-resolution timer.</summary>

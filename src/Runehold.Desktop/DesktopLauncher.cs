@@ -32,15 +32,16 @@ internal static class DesktopLauncher
         {
             online = OnlineSetup.Start(options, Application.PersistentDataPath);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (OnlineSetup.IsStartFailure(e))
         {
-            Console.Error.WriteLine($"Runehold cannot start its game server: {e.Message} (use --offline to play without it).");
+            Console.Error.WriteLine(OnlineSetup.StartFailure(e));
             return ExitFailure;
         }
 
         try
         {
-            return options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
+            var code = options.Headless ? RunHeadless(options, online) : RunWindow(options, online);
+            return online is { Failed: true } ? ExitFailure : code;
         }
         finally
         {
@@ -103,7 +104,7 @@ internal static class DesktopLauncher
     /// <summary>The game's content, its resolved online configuration and the platform stand-ins, for one engine run.</summary>
     internal static void Configure(GameHost host, OnlineSetup online)
     {
-        host.Configure(RuneholdGame.Configure).Configure(_ => online.ApplyConfig()).Configure(_ => online.RegisterStandIns()).Configure(LogSceneEntries);
+        host.Configure(RuneholdGame.Configure).Configure(_ => online.RegisterStandIns()).Configure(_ => online.ApplyConfig()).Configure(LogSceneEntries);
         host.FinishingBeforeQuit = FinishingBeforeQuit;
     }
 

@@ -11,19 +11,25 @@ internal sealed partial class OnlineSetup
     /// <summary>Where <c>--server</c> runs serve the issuer's keys unless RUNEHOLD_JWKS_URL says otherwise.</summary>
     public const string DefaultJwksUrl = "http://127.0.0.1:5081";
 
-    /// <summary>Overrides the shipped online configuration with the resolved server, app and web client.</summary>
+    /// <summary>
+    /// Overrides the shipped online configuration with the resolved server, app and web client. The override
+    /// is made when the game first loads it, so a server still starting delays only that read.
+    /// </summary>
     public void ApplyConfig()
     {
         var shipped = Resources.Load<TextAsset>(GoogleSdkLocalConfig.ResourcePath)?.Text;
-        var config = (shipped is null ? null : JsonNode.Parse(shipped) as JsonObject) ?? [];
-        config["gameServerBaseUrl"] = BaseUrl;
-        config["appId"] = AppIdInUse;
-        config["appSecret"] = AppSecret;
-        config["googleWebClientId"] = IsOffline ? string.Empty : WebClientId;
+        Resources.Register(GoogleSdkLocalConfig.ResourcePath, () =>
+        {
+            var config = (shipped is null ? null : JsonNode.Parse(shipped) as JsonObject) ?? [];
+            config["gameServerBaseUrl"] = BaseUrl;
+            config["appId"] = AppIdInUse;
+            config["appSecret"] = AppSecret;
+            config["googleWebClientId"] = IsOffline ? string.Empty : WebClientId;
 
-        // Offline the start goes on without a session instead of stopping at the sign-in.
-        config["allowOfflineBootstrapWhenUnavailable"] = IsOffline;
-        Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("GoogleSdkLocalConfig", config.ToJsonString()));
+            // Offline the start goes on without a session instead of stopping at the sign-in.
+            config["allowOfflineBootstrapWhenUnavailable"] = IsOffline;
+            return new TextAsset("GoogleSdkLocalConfig", config.ToJsonString());
+        });
     }
 
     /// <summary>Registers the credential bridge under the configured class name for this engine run.</summary>
@@ -34,8 +40,14 @@ internal sealed partial class OnlineSetup
             return null;
         }
 
-        var className = GoogleSdkLocalConfig.Load().googleCredentialBridgeClassName;
-        return Identity.RegisterStandIns(string.IsNullOrEmpty(className) ? GoogleIdSignInBridge.DefaultNativeClassName : className);
+        // The shipped class name: reading the resolved configuration here would wait for the server.
+        var className = GoogleSdkLocalConfig.DefaultCredentialBridgeClassName;
+        if (Resources.Load<TextAsset>(GoogleSdkLocalConfig.ResourcePath) is { } shipped && OnlineJson.Deserialize<GoogleSdkLocalConfig>(shipped.Text) is { googleCredentialBridgeClassName.Length: > 0 } config)
+        {
+            className = config.googleCredentialBridgeClassName;
+        }
+
+        return Identity.RegisterStandIns(className);
     }
 
     /// <summary>Serves the issuer's keys over HTTP for a server elsewhere; without it that server reads the JWKS file.</summary>

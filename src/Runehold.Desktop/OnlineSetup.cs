@@ -13,6 +13,8 @@ namespace Runehold.Desktop;
 /// port, a SQLite file in the user's data folder, our legal documents and the stand-in's issuer; with
 /// <c>--server URL</c> a server elsewhere (app id and secret from RUNEHOLD_APP_ID and RUNEHOLD_APP_SECRET,
 /// the issuer's keys served over HTTP for it); with <c>--offline</c> none, through the offline switch.
+/// The embedded server starts on a worker thread beside the first scenes: nothing waits for it until the
+/// online bootstrap first reads its configuration.
 /// </summary>
 internal sealed partial class OnlineSetup : IDisposable
 {
@@ -21,31 +23,35 @@ internal sealed partial class OnlineSetup : IDisposable
     /// <summary>The web client id the desktop's ID tokens are issued for.</summary>
     public const string WebClientId = "runehold-desktop.web-client";
 
-    private readonly RunningServer? server;
+    private readonly Task<RunningServer>? starting;
     private readonly IdentityHttpEndpoint? jwksEndpoint;
+    private string? baseUrl;
 
-    private OnlineSetup(RunningServer? server, DesktopIdentity? identity, IdentityHttpEndpoint? jwksEndpoint, string baseUrl, string appId, string appSecret)
+    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, DesktopIdentity? identity, IdentityHttpEndpoint? jwksEndpoint, string appId, string appSecret)
     {
-        this.server = server;
+        this.starting = starting;
+        this.baseUrl = baseUrl;
         this.jwksEndpoint = jwksEndpoint;
         Identity = identity;
-        BaseUrl = baseUrl;
         AppIdInUse = appId;
         AppSecret = appSecret;
     }
 
-    /// <summary>The game server's address; empty offline.</summary>
-    public string BaseUrl { get; }
+    /// <summary>The server's address (empty offline); for the embedded server, the first read waits until it listens.</summary>
+    public string BaseUrl => baseUrl ??= AwaitEmbedded();
+
+    /// <summary>The embedded server could not start: the error was reported and the game asked to quit.</summary>
+    public bool Failed { get; private set; }
 
     public string AppIdInUse { get; }
 
-    public bool IsOffline => BaseUrl.Length == 0;
+    public bool IsOffline => Identity is null;
 
     /// <summary>The identity stand-in; null offline.</summary>
     public DesktopIdentity? Identity { get; }
 
-    /// <summary>The embedded server, when this process runs one.</summary>
-    public RunningServer? Server => server;
+    /// <summary>Our Terms of Service and Privacy Policy, shipped beside the executable.</summary>
+    public static string LegalFolder => Path.Combine(AppContext.BaseDirectory, "Legal");
 
     private string AppSecret { get; }
 
@@ -54,32 +60,18 @@ internal sealed partial class OnlineSetup : IDisposable
         if (options.Offline)
         {
             Log.Info("Online: offline run, no game server.");
-            return new OnlineSetup(null, null, null, string.Empty, string.Empty, string.Empty);
+            return new OnlineSetup(null, string.Empty, null, null, string.Empty, string.Empty);
         }
 
         var identity = DesktopIdentity.Open(dataDir);
-        try
+        if (options.Server is { } url)
         {
-            return options.Server is { } url ? UseServer(url, identity) : StartEmbedded(dataDir, identity);
+            var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
+            var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
+            Log.Info($"Online: using the game server at {url}.");
+            return new OnlineSetup(null, url, identity, StartJwksEndpoint(identity.Issuer), id, secret);
         }
-        catch
-        {
-            identity.Dispose();
-            throw;
-        }
-    }
 
-    private static OnlineSetup UseServer(string url, DesktopIdentity identity)
-    {
-        var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
-        var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
-        Log.Info($"Online: using the game server at {url}.");
-        var jwks = StartJwksEndpoint(identity.Issuer);
-        return new OnlineSetup(null, identity, jwks, url, id, secret);
-    }
-
-    private static OnlineSetup StartEmbedded(string dataDir, DesktopIdentity identity)
-    {
         // The embedded server and the game are one program: a fresh app secret each run is enough,
         // and it never touches the disk.
         var appSecret = Convert.ToHexString(RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
@@ -95,22 +87,53 @@ internal sealed partial class OnlineSetup : IDisposable
             "--Gloamkeep:Identity:Audiences:0=" + WebClientId,
             "--Gloamkeep:Legal=" + LegalFolder,
         ];
-        var running = GloamkeepServer.StartAsync(args, new ServerHostOptions
+        var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
             ConfigureLogging = logging => logging.ClearProviders().AddProvider(new ServerLogForwarder()).SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
-        }).GetAwaiter().GetResult();
-        var baseUrl = running.Address.ToString().TrimEnd('/');
-        Log.Info($"Online: embedded game server at {baseUrl}.");
-        return new OnlineSetup(running, identity, null, baseUrl, AppId, appSecret);
+        }));
+        return new OnlineSetup(starting, null, identity, null, AppId, appSecret);
     }
 
-    /// <summary>Our Terms of Service and Privacy Policy, shipped beside the executable.</summary>
-    public static string LegalFolder => Path.Combine(AppContext.BaseDirectory, "Legal");
+    /// <summary>The embedded server, once it listens; null offline, for a server elsewhere, or when it failed.</summary>
+    public RunningServer? Server => starting is { IsCompletedSuccessfully: true } ? starting.Result : null;
+
+    /// <summary>What the player reads when the game server cannot start.</summary>
+    public static string StartFailure(Exception e) => $"Runehold cannot start its game server: {e.Message} (use --offline to play without it).";
+
+    public static bool IsStartFailure(Exception e) => e is IOException or InvalidOperationException or System.Net.Sockets.SocketException;
 
     public void Dispose()
     {
         jwksEndpoint?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (starting is not null)
+        {
+            try
+            {
+                starting.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (IsStartFailure(e))
+            {
+                // Reported when the game first needed the server (or never needed: nothing to stop either way).
+            }
+        }
+
         Identity?.Dispose();
+    }
+
+    private string AwaitEmbedded()
+    {
+        try
+        {
+            var url = starting!.GetAwaiter().GetResult().Address.ToString().TrimEnd('/');
+            Log.Info($"Online: embedded game server at {url}.");
+            return url;
+        }
+        catch (Exception e) when (IsStartFailure(e))
+        {
+            Failed = true;
+            Console.Error.WriteLine(StartFailure(e));
+            Application.Quit();
+            return string.Empty;
+        }
     }
 }

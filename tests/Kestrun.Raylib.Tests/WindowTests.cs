@@ -94,6 +94,18 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_prepared_texture_is_on_the_gpu_before_its_first_draw()
+    {
+        var texture = new Texture2D("ahead", 4, 4);
+        texture.Prepare();
+        Assert.Null(texture.BackendHandle);
+
+        using var host = OpenTiny(540, 960);
+        texture.Prepare();
+        Assert.NotNull(texture.BackendHandle);
+    }
+
+    [WindowFact]
     public void A_texture_changed_by_the_game_is_uploaded_again()
     {
         var png = TempPng("reupload.png");

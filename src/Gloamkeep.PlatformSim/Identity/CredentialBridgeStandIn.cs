@@ -66,7 +66,7 @@ public sealed partial class CredentialBridgeStandIn : JavaClassStandIn
 
     private static void RequireArguments(string method, IReadOnlyList<object?> args, int count)
     {
-        if (args.Count != count || args[0] is not DesktopPlayerStandIn.DesktopActivity || args[1] is not string { Length: > 0 })
+        if (args.Count != count || !DesktopActivity.IsActivity(args[0]) || args[1] is not string { Length: > 0 })
         {
             throw new JavaException($"java.lang.IllegalArgumentException: {method} needs the activity, the object name and {count - 2} more arguments");
         }

@@ -38,10 +38,7 @@ public sealed class DesktopIdentity : IDisposable
     /// <summary>Registers the player accessor and the bridge under <paramref name="bridgeClassName"/> for the running engine.</summary>
     public CredentialBridgeStandIn RegisterStandIns(string bridgeClassName, IAccountChooser? chooser = null)
     {
-        if (!JavaRegistry.IsRegistered(JavaPlayer.ClassName))
-        {
-            DesktopPlayerStandIn.Register();
-        }
+        DesktopActivity.Register();
 
         ChooserView = chooser is null ? new AccountChooserView() : null;
         Bridge = new CredentialBridgeStandIn(Issuer, Accounts, chooser ?? ChooserView!, clock);

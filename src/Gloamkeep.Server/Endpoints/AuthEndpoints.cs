@@ -27,13 +27,8 @@ public static partial class AuthEndpoints
     public static async Task<Results<Ok<ApiEnvelope<AuthResponseData>>, JsonHttpResult<ApiErrorEnvelope>>> SignInWithGoogle(
         GoogleAuthRequest request, CallerApp caller, [AsParameters] AuthServices services, HttpContext context, CancellationToken ct)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(caller);
-        ArgumentNullException.ThrowIfNull(services);
-        ArgumentNullException.ThrowIfNull(context);
-        var address = context.Connection.RemoteIpAddress;
         var limits = services.Settings.Options.RateLimits;
-        if (!services.Limits.TryAcquire("signin:addr:" + address, limits.SignInPerAddress, limits.WindowSeconds))
+        if (!RequestGuard.Admit(request, caller, services, context, "signin", limits.SignInPerAddress))
         {
             return Envelopes.Error(ApiErrors.RateLimited);
         }

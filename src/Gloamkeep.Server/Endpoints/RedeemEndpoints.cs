@@ -23,13 +23,8 @@ public static class RedeemEndpoints
     public static async Task<Results<Ok<ApiEnvelope<RedeemResponseData>>, JsonHttpResult<ApiErrorEnvelope>>> Redeem(
         RedeemRequest request, SessionUser user, [AsParameters] RedeemServices services, HttpContext context, CancellationToken ct)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(user);
-        ArgumentNullException.ThrowIfNull(services);
-        ArgumentNullException.ThrowIfNull(context);
         var limits = services.Settings.Options.RateLimits;
-        if (!services.Limits.TryAcquire("redeem:user:" + user.UserId, limits.RedeemPerUser, limits.WindowSeconds)
-            || !services.Limits.TryAcquire("redeem:addr:" + context.Connection.RemoteIpAddress, limits.RedeemPerAddress, limits.WindowSeconds))
+        if (!RequestGuard.Admit(request, user, services, context, "redeem", limits.RedeemPerAddress, user.UserId, limits.RedeemPerUser))
         {
             return Envelopes.Error(ApiErrors.RateLimited);
         }

@@ -4,4 +4,5 @@ using Gloamkeep.Server.Storage;
 
 namespace Gloamkeep.Server.Endpoints;
 
-public sealed record RedeemServices(IGameStore Store, RateLimitGate Limits, ServerSettings Settings, TimeProvider Time);
+/// <summary>What the gift-code handler needs, bundled for [AsParameters].</summary>
+public sealed record RedeemServices(IGameStore Store, RateLimitGate Limits, ServerSettings Settings, TimeProvider Time) : IRateLimitedServices;

@@ -44,6 +44,12 @@ public sealed class EngineCore
 
     public float MaximumDeltaTime { get; set; } = 0.25f;
 
+    /// <summary>
+    /// Set by a window backend: puts a texture on the GPU now rather than at its first draw (see
+    /// <see cref="Texture2D.Prepare"/>). Null headless.
+    /// </summary>
+    public Action<Texture2D>? TextureUploader { get; set; }
+
     public bool InFrame { get; private set; }
 
     public bool QuitRequested { get; private set; }

@@ -146,8 +146,11 @@ public abstract class GameHost : IDisposable
             Core.RunFrame(Clock.NextFrameDelta());
             FrameEnded?.Invoke();
 
-            // A headless clock runs frames far faster than a network answer comes back.
+            // A headless clock runs frames far faster than a network answer comes back. Named exemption
+            // from the sleep ban: the game has quit, so no frame of play waits here.
+#pragma warning disable RS0030
             Thread.Sleep(1);
+#pragma warning restore RS0030
         }
     }
 

@@ -44,4 +44,10 @@ public sealed class Texture2D
     }
 
     public void Apply() => Version++;
+
+    /// <summary>
+    /// Uploads the texture to the GPU now where a window backend runs (headless, nothing happens): called
+    /// behind a loading screen, so that the upload does not fall on a frame of play.
+    /// </summary>
+    public void Prepare() => EngineCore.Current?.TextureUploader?.Invoke(this);
 }

@@ -62,7 +62,11 @@ public static class AtomicFile
             return;
         }
 
+        // Named exemption from the wall-clock ban: file ages are wall-clock times written by other
+        // processes, so only the real clock can say how old a temporary is.
+#pragma warning disable RS0030
         var cutoff = DateTime.UtcNow - (minimumAge ?? TimeSpan.FromMinutes(1));
+#pragma warning restore RS0030
         try
         {
             foreach (var temp in Directory.EnumerateFiles(dir, "." + Path.GetFileName(full) + ".*" + TempSuffix))

@@ -30,6 +30,9 @@ public sealed class GameArt
     /// <summary>Every sprite of every atlas by its name (names are unique across atlases).</summary>
     public IReadOnlyDictionary<string, Sprite> Sprites => sprites;
 
+    /// <summary>Every texture the sprites are cut from, each once.</summary>
+    public IEnumerable<Texture2D> Textures => sprites.Values.Select(s => s.Texture).Distinct();
+
     public static GameArt Build()
     {
         // The atlases share nothing while they are drawn, so they are built side by side and

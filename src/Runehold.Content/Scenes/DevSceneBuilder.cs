@@ -14,9 +14,19 @@ public static class DevSceneBuilder
     public static IEnumerable<float> Preload()
     {
         yield return 0.1f;
-        _ = GameArt.Instance;
+        var art = GameArt.Instance;
+        yield return 0.5f;
+
+        // The art goes to the GPU while the bar moves, not on the game's first frame.
+        foreach (var texture in art.Textures)
+        {
+            texture.Prepare();
+        }
+
         yield return 0.6f;
         _ = GameSounds.Instance;
+        yield return 0.8f;
+        SaveGame.Warm();
         yield return 1f;
     }
 

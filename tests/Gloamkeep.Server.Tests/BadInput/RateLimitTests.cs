@@ -50,4 +50,21 @@ public sealed class RateLimitTests
         var other = await server.SignInAsync("other");
         (await server.PostAsync("/api/v1/redeem", new JsonObject { ["code"] = "X" }, other)).AssertBusiness("gift_code_invalid");
     }
+
+    [Fact]
+    public async Task Redeem_is_limited_per_address_across_users_and_a_spent_user_does_not_use_up_the_address()
+    {
+        await using var server = await TestServer.StartAsync("--Gloamkeep:RateLimits:RedeemPerUser=2", "--Gloamkeep:RateLimits:RedeemPerAddress=3");
+        var first = await server.SignInAsync("first");
+        var second = await server.SignInAsync("second");
+        async Task<Answer> Redeem(string token) => await server.PostAsync("/api/v1/redeem", new JsonObject { ["code"] = "NOPE" }, token);
+
+        (await Redeem(first)).AssertBusiness("gift_code_invalid");
+        (await Redeem(first)).AssertBusiness("gift_code_invalid");
+
+        // Over the user's limit: refused before the address is counted, so the address still has one left.
+        (await Redeem(first)).AssertError(HttpStatusCode.TooManyRequests, "rate_limited");
+        (await Redeem(second)).AssertBusiness("gift_code_invalid");
+        (await Redeem(second)).AssertError(HttpStatusCode.TooManyRequests, "rate_limited");
+    }
 }

@@ -20,7 +20,7 @@ internal sealed class RoutineRunner : Behaviour
 /// documents, a local issuer and a test store) and the real client on a headless engine with the
 /// manual clock, both reading wall-clock time from one fake clock.
 /// </summary>
-internal sealed class EndToEndRig : IAsyncDisposable
+internal sealed partial class EndToEndRig : IAsyncDisposable
 {
     public const string AppId = "runehold-e2e";
     public const string AppSecret = "e2e-secret-7d41";
@@ -68,9 +68,9 @@ internal sealed class EndToEndRig : IAsyncDisposable
 
     public RunningServer Server { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
-    public RoutineRunner Runner { get; }
+    public RoutineRunner Runner { get; private set; }
 
     public GoogleSdkLocalConfig Config { get; }
 
@@ -158,6 +158,7 @@ internal sealed class EndToEndRig : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Host.Dispose();
+        billingService?.Dispose();
         await Server.DisposeAsync();
         Issuer.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -55,9 +55,7 @@ internal sealed class GameMachine
         Application.PersistentDataPath = folder;
         ProtectedStorage.Reload();
         Preferences.Reload();
-        var legal = rig.Call<LoginLegalBundleResponseData>((runner, done) => rig.Api.GetLoginLegalBundle(runner, "en-US", done));
-        Assert.True(legal.Success, legal.ErrorMessage);
-        LoginLegalConsentStore.SetAccepted(legal.Data, true);
+        rig.StoreConsent();
         Preferences.Save();
         var auth = rig.SignIn(subject, acceptedTerms: true);
         Assert.True(auth.Success, auth.ErrorMessage);

@@ -18,6 +18,10 @@ public class SecondGameTests
             runehold.Configure(RuneholdGame.Configure);
             runehold.Start(RuneholdGame.LaunchScene);
             Assert.True(runehold.StepUntil(() => SceneManager.ActiveScene?.Name == "3.Scene-Dev", 2000));
+
+            // The version the loading screen shows is the game's own, from the project's Version.
+            Assert.Equal(typeof(RuneholdGame).Assembly.GetName().Version!.ToString(3), RuneholdGame.Identity.Version);
+            Assert.Contains(EngineObject.FindObjectsByType<Text>(includeInactive: true), t => t.Value == "v" + RuneholdGame.Identity.Version);
             UserData.Instance.Coin = 4321;
 
             // The game named itself at start-up; the data folder it would use by default carries its name.

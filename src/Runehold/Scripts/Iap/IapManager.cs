@@ -47,7 +47,13 @@ public sealed partial class IapManager : Singleton<IapManager>
     public string ReturnThePrice(string key)
     {
         var pack = FindPack(key);
-        return pack is not null && priceLocals.TryGetValue(pack.GetIapKeyId(), out var price) ? price : "????";
+        if (pack is null || !priceLocals.TryGetValue(pack.GetIapKeyId(), out var price))
+        {
+            return "????";
+        }
+
+        // The store's own price text once billing has loaded it; the pack's offline price until then.
+        return productDefinitions.TryGetValue(pack.GetIapKeyId(), out var definition) ? GoogleSdkRuntime.GetLocalizedPrice(definition, price) : price;
     }
 
     public void BuyProductWithID(string id, Action? onCompleted)

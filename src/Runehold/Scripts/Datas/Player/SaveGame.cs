@@ -98,6 +98,12 @@ public static partial class SaveGame
         return saved;
     }
 
+    /// <summary>
+    /// Runs the save's serialisation once without writing anything, so that its first real run (the first
+    /// timed save, in play) does not pay for making the code ready; called behind the loading screen.
+    /// </summary>
+    public static void Warm() => _ = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
+
     /// <summary>Deletes the save file and its backup; the progress in memory stays as it is.</summary>
     public static void Clean()
     {

@@ -12,36 +12,18 @@ public sealed class GameStart : Behaviour
 {
     public const string ObjectName = "GameStart";
 
-    private static GameStart? instance;
-
     private IProjectStartupAdapter? projectStartupAdapter;
     private bool startupRunning;
 
-    static GameStart()
-    {
-        RunStatics.OnReset(static () => instance = null);
-    }
-
     /// <summary>The one live driver, or null.</summary>
-    public static GameStart? Instance => instance is { IsAlive: true } ? instance : null;
+    public static GameStart? Instance => PersistentInstance<GameStart>.Live;
 
     public bool StartupRunning => startupRunning;
 
     public IProjectStartupAdapter? ProjectStartupAdapter => projectStartupAdapter;
 
     /// <summary>The live driver, created on a new persistent object named "GameStart" when there is none.</summary>
-    public static GameStart EnsureInstance()
-    {
-        if (Instance is { } live)
-        {
-            return live;
-        }
-
-        var go = new GameObject(ObjectName);
-        DontDestroyOnLoad(go);
-        var created = go.AddComponent<GameStart>();
-        return Instance ?? created;
-    }
+    public static GameStart EnsureInstance() => PersistentInstance<GameStart>.Ensure(ObjectName);
 
     /// <summary>Shows progress and a status line on the loading screen, when there is one.</summary>
     public static void UpdateLoading(float progress, string status)
@@ -71,24 +53,13 @@ public sealed class GameStart : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && other != this)
+        if (PersistentInstance<GameStart>.Claim(this))
         {
-            Destroy(GameObject);
-            return;
-        }
-
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-        projectStartupAdapter = CreateProjectStartupAdapter();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
+            projectStartupAdapter = CreateProjectStartupAdapter();
         }
     }
+
+    protected override void OnDestroy() => PersistentInstance<GameStart>.Release(this);
 
     private static GloamkeepProjectStartupAdapter CreateProjectStartupAdapter() => new();
 

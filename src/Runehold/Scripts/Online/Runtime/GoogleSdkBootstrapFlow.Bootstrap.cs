@@ -44,17 +44,11 @@ public sealed partial class GoogleSdkBootstrapFlow
             }
         }
 
-        UpdateLoading(0.72f, "Preparing payment services...");
-        yield return InitializeBillingStep();
-
-        // With a session: the first cloud sync (0.86, "Syncing cloud save...") and order recovery; without
-        // one the cloud step only notes that this start read no server copy.
+        // Billing (0.72) whatever the outcome; with a session the first cloud sync (0.86) and order
+        // recovery (0.94). Without one the cloud step only notes that this start read no server copy.
+        yield return BillingStep();
         yield return FirstCloudSyncStep();
-        if (jwtSession is { HasValidToken: true })
-        {
-            UpdateLoading(0.94f, "Recovering unfinished purchases...");
-            yield return RecoverOrdersStep();
-        }
+        yield return RecoveryStep();
 
         UpdateLoading(0.98f, "Entering game...");
         loginGateway.Alive()?.Hide();

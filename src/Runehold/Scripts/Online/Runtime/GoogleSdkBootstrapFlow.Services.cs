@@ -17,9 +17,6 @@ public sealed partial class GoogleSdkBootstrapFlow
     private GloamkeepLoginGateway? loginGateway;
     private LoginLegalBundleResponseData? currentLegalBundle;
 
-    /// <summary>Wall-clock time for the session and the request timestamps; tests put a fake clock here before the coordinator is made.</summary>
-    public static TimeProvider? WallClock { get; set; }
-
     /// <summary>The transport for the game server; tests may put another one here before the coordinator is made.</summary>
     public static INetworkClient? NetworkClientOverride { get; set; }
 
@@ -50,12 +47,14 @@ public sealed partial class GoogleSdkBootstrapFlow
         jwtSession = JwtSession.Load(WallClock);
         gameServerApi = new GameServerApi(config, NetworkClientOverride ?? new KestrunNetworkClient(), jwtSession, WallClock);
         signInProvider = SignInProviderFactory?.Invoke(config) ?? new GoogleLoginProvider(config);
-        InitializeBilling();
         legalLocaleProvider = new GloamkeepLegalLocaleProvider();
-        InitializeRewardsAndCloud();
+        BuildCloudSave(gameServerApi, config);
+        giftCodeRewardAdapter = new GloamkeepGiftCodeRewardAdapter();
         loginGateway = GloamkeepLoginGateway.GetOrCreate();
         loginGateway.SetClientPolicy(config.allowLoginWhenNoLegalDocument, config.requireAgreementCheckbox);
-        InitializePaymentOverlay();
+
+        // Billing, the reward service, order recovery and the payment overlay.
+        BuildPaymentServices(gameServerApi);
     }
 
     /// <summary>Shows progress and a status line on the loading screen, when there is one.</summary>
@@ -64,7 +63,6 @@ public sealed partial class GoogleSdkBootstrapFlow
     /// <summary>Each run starts with the real services.</summary>
     private static void ResetOverrides()
     {
-        WallClock = null;
         NetworkClientOverride = null;
         SignInProviderFactory = null;
     }

@@ -1,4 +1,5 @@
 using Kestrun;
+using Runehold;
 
 namespace Gloamkeep.Online;
 
@@ -11,24 +12,13 @@ public sealed partial class GoogleSdkBootstrapFlow : Behaviour
 {
     public const string ObjectName = "GoogleSdkBootstrapFlow";
 
-    private static GoogleSdkBootstrapFlow? instance;
-
     private readonly List<Action?> pendingBootstrapCompleted = [];
     private bool bootstrapStarted;
     private bool bootstrapCompleted;
     private bool initialized;
 
-    static GoogleSdkBootstrapFlow()
-    {
-        RunStatics.OnReset(static () =>
-        {
-            instance = null;
-            ResetOverrides();
-        });
-    }
-
     /// <summary>The one live coordinator, or null.</summary>
-    public static GoogleSdkBootstrapFlow? Instance => instance is { IsAlive: true } ? instance : null;
+    public static GoogleSdkBootstrapFlow? Instance => PersistentInstance<GoogleSdkBootstrapFlow>.Live;
 
     public bool IsBootstrapCompleted => bootstrapCompleted;
 
@@ -36,21 +26,7 @@ public sealed partial class GoogleSdkBootstrapFlow : Behaviour
     public bool IsBootstrapRunning => bootstrapStarted && !bootstrapCompleted;
 
     /// <summary>The live coordinator, created on a new persistent object when there is none.</summary>
-    public static GoogleSdkBootstrapFlow EnsureInstance()
-    {
-        if (Instance is { } live)
-        {
-            return live;
-        }
-
-        var go = new GameObject(ObjectName);
-        DontDestroyOnLoad(go);
-
-        // Attaching runs the creation step at once (Awake), which registers the coordinator.
-        var created = go.AddComponent<GoogleSdkBootstrapFlow>();
-        instance ??= created;
-        return instance;
-    }
+    public static GoogleSdkBootstrapFlow EnsureInstance() => PersistentInstance<GoogleSdkBootstrapFlow>.Ensure(ObjectName);
 
     /// <summary>
     /// Starts the bootstrap unless it is running or done, and calls <paramref name="onCompleted"/> once it has
@@ -74,14 +50,11 @@ public sealed partial class GoogleSdkBootstrapFlow : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && other != this)
+        if (!PersistentInstance<GoogleSdkBootstrapFlow>.Claim(this))
         {
-            Destroy(GameObject);
             return;
         }
 
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         GoogleSdkRuntime.BootstrapFlow = this;
         InitializeOnce();
     }
@@ -89,10 +62,7 @@ public sealed partial class GoogleSdkBootstrapFlow : Behaviour
     protected override void OnDestroy()
     {
         GoogleSdkRuntime.Unregister(this);
-        if (instance == this)
-        {
-            instance = null;
-        }
+        PersistentInstance<GoogleSdkBootstrapFlow>.Release(this);
     }
 
     /// <summary>Builds the online services the first time it is called; nothing afterwards.</summary>
