@@ -123,7 +123,7 @@ public sealed partial class RaylibHost : GameHost
     {
         // The last frame of a run (a frame limit, or the game asking to quit) is the one kept as the screenshot.
         string? path = null;
-        if (finalScreenshotPath is not null && (lastFrameOfRun || Core.QuitRequested))
+        if (finalScreenshotPath is not null && (lastFrameOfRun || Core.QuitRequested || StopRequested))
         {
             path = finalScreenshotPath;
             finalScreenshotPath = null;

@@ -54,7 +54,7 @@ internal static class DesktopLauncher
     {
         using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
         Configure(host, online);
-        using var cancel = new CancelOnCtrlC();
+        using var signals = new ExitSignals(host);
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
         {
@@ -62,7 +62,7 @@ internal static class DesktopLauncher
         }
 
         var limit = options.Frames ?? int.MaxValue;
-        while (host.IsRunning && host.Frames < limit && !cancel.Requested)
+        while (host.IsRunning && host.Frames < limit)
         {
             host.RunFrame();
         }
@@ -89,6 +89,7 @@ internal static class DesktopLauncher
         {
             Application.UrlOpener = BrowserOpener.Open;
             Configure(host, online);
+            using var signals = new ExitSignals(host);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
@@ -101,10 +102,26 @@ internal static class DesktopLauncher
         return 0;
     }
 
-    /// <summary>The game's content, its resolved online configuration and the platform stand-ins, for one engine run.</summary>
+    /// <summary>The game's content, its resolved online configuration and the platform stand-ins, for one engine run, and its way out.</summary>
     internal static void Configure(GameHost host, OnlineSetup online)
     {
         host.Configure(RuneholdGame.Configure).Configure(_ => online.RegisterStandIns()).Configure(_ => online.ApplyConfig()).Configure(LogSceneEntries);
+        PrepareExit(host);
+    }
+
+    /// <summary>
+    /// Every way out (a closed window, SIGTERM, Ctrl+C, the end of --frames) ends in the host's Quit:
+    /// first the pause hooks, where the game saves, then the quit work below, then the quit hooks,
+    /// then a short grace for a cloud upload they started. The embedded server stops only after all
+    /// of that (in Run), so the upload can still reach it.
+    /// </summary>
+    private static void PrepareExit(GameHost host)
+    {
+        host.Quitting += () =>
+        {
+            // Quit work that must finish before the game ends goes here, on the frame loop's thread.
+            Log.Info($"Quitting after {host.Frames} frames with {UserData.Instance.Coin} coins.");
+        };
         host.FinishingBeforeQuit = FinishingBeforeQuit;
     }
 
@@ -132,23 +149,4 @@ internal static class DesktopLauncher
         }
     }
 
-    /// <summary>Turns Ctrl+C into a clean quit at the end of the current frame.</summary>
-    private sealed class CancelOnCtrlC : IDisposable
-    {
-        private readonly ConsoleCancelEventHandler handler;
-
-        public CancelOnCtrlC()
-        {
-            handler = (_, e) =>
-            {
-                e.Cancel = true;
-                Requested = true;
-            };
-            Console.CancelKeyPress += handler;
-        }
-
-        public volatile bool Requested;
-
-        public void Dispose() => Console.CancelKeyPress -= handler;
-    }
 }

@@ -89,6 +89,7 @@ internal sealed partial class OnlineSetup : IDisposable
         ];
         var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
+            Embedded = true,
             ConfigureLogging = logging => logging.ClearProviders().AddProvider(new ServerLogForwarder()).SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
         }));
         return new OnlineSetup(starting, null, identity, null, AppId, appSecret);

@@ -31,6 +31,11 @@ public sealed class WindowDialogTests : IDisposable
     {
         { "SHOP", DialogEnum.DialogId.Shop },
         { "Settings", DialogEnum.DialogId.Setting },
+        { "SKILLS", DialogEnum.DialogId.Skills },
+        { "GEARS", DialogEnum.DialogId.Gears },
+        { "BOOST", DialogEnum.DialogId.Boost },
+        { "Character", DialogEnum.DialogId.CharInfor },
+        { "CoinsButton", DialogEnum.DialogId.Shop },
     };
 
     [WindowFact]
@@ -39,7 +44,7 @@ public sealed class WindowDialogTests : IDisposable
         VirtualDisplay.Ensure();
 
         // A player part of the way in: coins and diamonds to show, the first-run guide already seen.
-        File.WriteAllText(Path.Combine(dir, SaveGame.FileName), """{"Coin":1250,"Diamond":340,"weapon_equipment_char_level":3,"armor_equipment_char_level":2,"tutorial_data":[{"id":1,"state":true}]}""");
+        File.WriteAllText(Path.Combine(dir, SaveGame.FileName), """{"Coin":1250,"Diamond":340,"player_skill_data":[{"id":2,"level":3,"value":0.15}],"player_gear_data":[{"id":1,"level":2,"value":0.1}],"weapon_equipment_char_level":3,"armor_equipment_char_level":2,"tutorial_data":[{"id":1,"state":true}]}""");
         Application.PersistentDataPath = dir;
         Preferences.Reload();
         using var host = new RaylibHost(new RaylibHostOptions { RememberPlacement = false, FeedMouse = true });

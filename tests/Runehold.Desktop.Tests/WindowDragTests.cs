@@ -30,7 +30,8 @@ public sealed class WindowDragTests : IDisposable
     public void Dragging_one_level_3_weapon_onto_the_other_with_the_mouse_leaves_one_level_4_and_changes_the_picture()
     {
         VirtualDisplay.Ensure();
-        StartWithSave("""{"weapons":[3,3]}""");
+        // The first-run guide was seen, so its messages do not cover the board.
+        StartWithSave("""{"weapons":[3,3],"tutorial_data":[{"id":1,"state":true}]}""");
         GameRandom.Seed(Seed);
         var before = Path.Combine(dir, "before.png");
         var after = Path.Combine(dir, "after.png");

@@ -16,6 +16,12 @@ public sealed class ServerHostOptions
     /// <summary>Replaces the console logging of a stand-alone server (an embedding process routes logs its own way).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 
+    /// <summary>
+    /// True for a server inside another program (the desktop game): the server leaves SIGTERM and
+    /// Ctrl+C to that program, which stops the server itself once it has finished with it.
+    /// </summary>
+    public bool Embedded { get; init; }
+
     /// <summary>Last word on the services, after the server's own registrations.</summary>
     public Action<IServiceCollection>? ConfigureServices { get; init; }
 }

@@ -40,6 +40,11 @@ internal static class ServerServices
             o.AddServerHeader = false;
             o.Limits.MaxRequestBodySize = Pipeline.BodyLimit.DefaultBytes;
         });
+        if (host.Embedded)
+        {
+            services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
+        }
+
         host.ConfigureServices?.Invoke(services);
     }
 }

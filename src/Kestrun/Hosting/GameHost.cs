@@ -15,6 +15,8 @@ public abstract class GameHost : IDisposable
 {
     private readonly List<Action<EngineCore>> configurators = [];
     private readonly int run;
+    private volatile bool stopRequested;
+    private bool paused;
 
     protected GameHost(IFrameClock clock)
         : this(clock, null)
@@ -77,7 +79,7 @@ public abstract class GameHost : IDisposable
         Core.RunFrame(Clock.NextFrameDelta());
         FrameEnded?.Invoke();
         AfterFrame();
-        if (Core.QuitRequested)
+        if (Core.QuitRequested || StopRequested)
         {
             Quit();
             return false;
@@ -85,6 +87,21 @@ public abstract class GameHost : IDisposable
 
         return true;
     }
+
+    /// <summary>
+    /// Asks for an orderly stop at the end of the current frame (<see cref="Quit"/> then runs on the
+    /// frame loop's thread). Safe to call from any thread: a signal handler, a watchdog.
+    /// </summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>An orderly stop was asked for with <see cref="RequestStop"/>.</summary>
+    public bool StopRequested => stopRequested;
+
+    /// <summary>
+    /// Raised on the way out, after the pause hooks and before the quit hooks: the place for quit work
+    /// that must be done before the game ends, on the frame loop's thread.
+    /// </summary>
+    public event Action? Quitting;
 
     /// <summary>
     /// Asked after the quit hooks have run: true while something they started (an upload) is still finishing.
@@ -98,7 +115,13 @@ public abstract class GameHost : IDisposable
     /// <summary>Wall-clock time for <see cref="QuitGrace"/>.</summary>
     public TimeProvider WallClock { get; set; } = TimeProvider.System;
 
-    /// <summary>Runs the quit hooks, lets what they started finish within <see cref="QuitGrace"/>, and stops.</summary>
+    /// <summary>
+    /// Ends the run, the same way on every way out (a closed window, a signal, the end of a frame
+    /// limit, the game's own quit). As a phone always pauses an app before it ends it, the pause hooks
+    /// run first, unless the run is paused already (the game saves there); then the quit work
+    /// (<see cref="Quitting"/>), then the quit hooks; then what they started may finish within
+    /// <see cref="QuitGrace"/>, and the engine stops.
+    /// </summary>
     public void Quit()
     {
         if (!IsRunning)
@@ -107,6 +130,13 @@ public abstract class GameHost : IDisposable
         }
 
         IsRunning = false;
+        if (!paused)
+        {
+            paused = true;
+            Core.SendApplicationPause(true);
+        }
+
+        Quitting?.Invoke();
         Core.RunQuitHooks();
         RunQuitGrace();
         Core.Shutdown();
@@ -115,7 +145,11 @@ public abstract class GameHost : IDisposable
     }
 
     /// <summary>The application goes to the background (true) or comes back (false).</summary>
-    public void SetPaused(bool paused) => Core.SendApplicationPause(paused);
+    public void SetPaused(bool paused)
+    {
+        this.paused = paused;
+        Core.SendApplicationPause(paused);
+    }
 
     public void Dispose()
     {

@@ -2,7 +2,9 @@ namespace Kestrun;
 
 /// <summary>
 /// Writes files so that a crash or power loss leaves either the old content or the new, never a torn
-/// file: write a temporary file beside the target, flush it to disk, then rename it over the target.
+/// file and never no file: write a temporary file beside the target and flush it to disk, keep a copy
+/// of the previous file as the backup when asked, rename the temporary over the target in one step,
+/// then flush the folder so the new name is on disk too.
 /// </summary>
 public static class AtomicFile
 {
@@ -13,8 +15,9 @@ public static class AtomicFile
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>. With <paramref name="backupPath"/>,
-    /// the previous file is kept there (the last good copy a reader can fall back to): it is moved, not
-    /// copied, so the backup is exactly the file that was complete on disk.
+    /// the previous file is first copied there (the last good copy a reader can fall back to). The
+    /// target is never missing, not even for an instant: a reader that finds no file may rightly take
+    /// that for "nothing was ever written".
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
@@ -22,29 +25,49 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = TempPathFor(full, Environment.ProcessId);
+        string? backupTemp = null;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
+            WriteDurably(temp, bytes);
             if (backupPath is not null && File.Exists(full))
             {
-                File.Replace(temp, full, Path.GetFullPath(backupPath), ignoreMetadataErrors: true);
+                // A copy, renamed into place, so the backup too is always whole.
+                var backup = Path.GetFullPath(backupPath);
+                backupTemp = TempPathFor(backup, Environment.ProcessId);
+                File.Copy(full, backupTemp, overwrite: true);
+                FlushFile(backupTemp);
+                File.Move(backupTemp, backup, overwrite: true);
+                backupTemp = null;
             }
-            else
-            {
-                File.Move(temp, full, overwrite: true);
-            }
+
+            File.Move(temp, full, overwrite: true);
         }
         catch
         {
             // A failed write leaves the target as it was and no half-written temporary behind.
             TryDelete(temp);
+            if (backupTemp is not null)
+            {
+                TryDelete(backupTemp);
+            }
+
             throw;
         }
+
+        FolderFlush.Flush(dir);
+    }
+
+    private static void WriteDurably(string file, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void FlushFile(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>

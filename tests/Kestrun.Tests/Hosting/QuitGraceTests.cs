@@ -17,7 +17,7 @@ public class QuitGraceTests
 
         host.Quit();
 
-        Assert.Equal("r.Quit", journal[0]);
+        Assert.Equal(["r.Pause:True", "r.Quit"], journal.Take(2)); // the way out pauses first (the game saves there)
         Assert.Equal(3, journal.Count(j => j == "r.Update"));
         Assert.Equal("r.OnDestroy", journal[^1]);
         Assert.Single(journal, j => j == "r.Quit");

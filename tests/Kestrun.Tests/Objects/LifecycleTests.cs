@@ -38,9 +38,37 @@ public class LifecycleTests
         Assert.Equal(
             [
                 "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate",
-                "r.Pause:True", "r.Pause:False", "r.Quit", "r.OnDisable", "r.OnDestroy",
+                "r.Pause:True", "r.Pause:False", "r.Pause:True", "r.Quit", "r.OnDisable", "r.OnDestroy",
             ],
             journal);
+    }
+
+    [Fact]
+    public void Every_way_out_pauses_first_then_runs_the_quit_work_then_the_quit_hooks()
+    {
+        // The game's own quit, a stop asked from another thread (a signal), and the host ending the run.
+        foreach (var way in new Action<HeadlessHost>[] { _ => Application.Quit(), h => new Thread(h.RequestStop).Start(), h => h.Quit() })
+        {
+            var journal = new List<string>();
+            var host = TestScenes.Start(_ => new GameObject("built").AddComponent<Recorder>().Journal = journal);
+            host.Quitting += () => journal.Add("quit work");
+            host.Step();
+            journal.Clear();
+            way(host);
+            Assert.True(host.StepUntil(() => !host.IsRunning, 1000));
+            Assert.Equal(["r.Pause:True", "quit work", "r.Quit"], journal.Where(j => j is "r.Pause:True" or "quit work" or "r.Quit"));
+        }
+    }
+
+    [Fact]
+    public void A_run_already_paused_is_not_paused_twice_on_the_way_out()
+    {
+        var journal = new List<string>();
+        var host = TestScenes.Start(_ => new GameObject("built").AddComponent<Recorder>().Journal = journal);
+        host.Step();
+        host.SetPaused(true);
+        host.Quit();
+        Assert.Equal(1, journal.Count(j => j == "r.Pause:True"));
     }
 
     [Fact]

@@ -65,6 +65,15 @@ public sealed class AppManagerTableTests : IDisposable
         { "a string where a number belongs", "{\"max_enemy_each_lvl\":\"twelve\"}" },
         { "a fraction where an integer belongs", "{\"maximum_item_craft\":2.5}" },
         { "JSON null", "null" },
+        { "a craft period beyond a float (infinity)", "{\"max_time_craft\":1e400,\"max_enemy_each_lvl\":12}" },
+        { "a negative craft period", "{\"max_time_craft\":-1}" },
+        { "a zero craft period", "{\"max_time_craft\":0}" },
+        { "a drop chance above one", "{\"rate_drop_gold\":1.5}" },
+        { "a negative defence weight", "{\"rate_def_to_effect_dmg\":-0.5}" },
+        { "no weapon slots", "{\"max_weapons_in_inventory\":0}" },
+        { "no kills to fill a level", "{\"max_enemy_each_lvl\":0}" },
+        { "a negative gold drop", "{\"min_gold_drop\":-3}" },
+        { "a box level of zero", "{\"default_item_craft_level\":0}" },
     };
 
     [Theory]

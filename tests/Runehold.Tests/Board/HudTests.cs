@@ -164,8 +164,9 @@ public sealed class HudTests
         Assert.False(gears.IsEnabled());
         Assert.False(Dialog.IsEnabled);
 
+        // Every named dialog exists on the game screen now, so an id outside the table stands for an unknown one.
         DialogExtension.EnableDialog(DialogEnum.DialogId.Shop);
-        DialogExtension.EnableDialog(DialogEnum.DialogId.Boost);
+        DialogExtension.EnableDialog((DialogEnum.DialogId)99);
         Assert.False(shop.IsEnabled());
         Assert.False(DialogExtension.IsDialogEnabled());
     }

@@ -184,11 +184,56 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_save_with_a_backup_left_by_an_interrupted_replace_loads_the_backup()
+    public void A_deleted_save_is_a_new_player_and_its_old_backup_never_comes_back()
     {
-        File.WriteAllText(BackupFile, SampleJson);
         SaveGame.Load();
-        Assert.Equal(120, UserData.Instance.Coin);
+        UserData.Instance.Coin = 100;
+        SaveGame.Save();
+        UserData.Instance.Coin = 200;
+        SaveGame.Save();
+        File.Delete(DataFile);
+
+        SaveGame.Load();
+        Assert.Equal(0, UserData.Instance.Coin);
+
+        // The new player's first save drops the old backup, so a later unreadable save cannot bring
+        // the deleted progress back either.
+        UserData.Instance.Coin = 7;
+        SaveGame.Save();
+        Assert.False(File.Exists(BackupFile));
+        File.WriteAllText(DataFile, "{\"Coin\":");
+        SaveGame.Load();
+        Assert.Equal(0, UserData.Instance.Coin);
+    }
+
+    [Fact]
+    public void A_save_never_leaves_the_file_missing_even_for_an_instant()
+    {
+        SaveGame.Load();
+        SaveGame.Save();
+        var missing = 0;
+        var done = false;
+        var watcher = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+            {
+                if (!File.Exists(DataFile))
+                {
+                    Interlocked.Increment(ref missing);
+                }
+            }
+        });
+        watcher.Start();
+        for (var i = 0; i < 100; i++)
+        {
+            UserData.Instance.Coin = i;
+            SaveGame.Save();
+        }
+
+        Volatile.Write(ref done, true);
+        watcher.Join();
+        Assert.Equal(0, missing);
+        Assert.Equal(98, SaveGame.Parse(File.ReadAllText(BackupFile), out _)!.Coin);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 namespace Runehold.Content;
 
-/// <summary>The settings dialog's badges: sound, music, the two page links and the gift code.</summary>
+/// <summary>The settings dialog's badges: sound, music, the two page links and the gift code; and the character sheet's heart.</summary>
 public static partial class IconArt
 {
     private static void AddSettingsIcons(Action<string, PixelCanvas> add)
@@ -10,6 +10,7 @@ public static partial class IconArt
         add("icon_link_page", Badge(Palette.Blue, round: true, LetterF));
         add("icon_link_feed", Badge(Palette.Ice, round: true, Bird));
         add("icon_gift", Badge(Palette.Leaf, round: true, GiftCentred));
+        add("icon_heart", Badge(Palette.Bone, round: true, c => Glyphs.HeartGlyph(c, 11, 11)));
     }
 
     private static void Speaker(PixelCanvas c)

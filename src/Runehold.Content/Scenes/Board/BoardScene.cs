@@ -26,6 +26,9 @@ public sealed class BoardScene
     /// <summary>The HUD buttons that open dialogs, by their name: "BOOST", "SHOP", "GEARS", "SKILLS", "Settings", "Character", "CoinsButton", "DiamondsButton".</summary>
     public required IReadOnlyDictionary<string, Button> HudButtons { get; init; }
 
+    /// <summary>The guide: first-run and boss guides, idle hints.</summary>
+    public required Tutorial Tutorial { get; init; }
+
     /// <summary>The dialogs themselves (shop, settings, ...).</summary>
     public required DialogViews Views { get; init; }
 

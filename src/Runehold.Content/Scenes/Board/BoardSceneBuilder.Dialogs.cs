@@ -13,6 +13,10 @@ public static partial class BoardSceneBuilder
         {
             Shop = ShopDialogBuilder.Build(canvas, closes),
             Settings = SettingsDialogBuilder.Build(canvas, closes),
+            Skills = UpgradeDialogBuilder.Skills(canvas, closes),
+            Gears = UpgradeDialogBuilder.Gears(canvas, closes),
+            Boost = BoostDialogBuilder.Build(canvas, closes),
+            Character = CharSheetBuilder.Build(canvas, closes),
             Closes = closes,
         };
     }

@@ -27,6 +27,8 @@ public static partial class BoardSceneBuilder
             Entry<ETrinket>("ETrinket", PoolEnums.PoolGlobalId.TrinketIcon),
             Entry<GiftBox>("GiftBox", PoolEnums.PoolGlobalId.Box),
             new(PoolEnums.PoolGlobalId.Boost_Icon, new ObjectTemplate("BoostIcon", _ => MakeBoostIcon()), 5, isExpand: true),
+            .. UpgradeDialogBuilder.RowPools(),
+            BoostDialogBuilder.RowPool(),
         ];
         return register;
     }

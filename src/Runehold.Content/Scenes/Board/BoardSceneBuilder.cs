@@ -34,6 +34,7 @@ public static partial class BoardSceneBuilder
         var (bottom, craft) = BuildBottomBar(hud.Transform);
         var messages = BuildMessages();
         var views = BuildDialogs();
+        var tutorial = TutorialBuilder.Build();
 
         var game = new GameObject("UIGame").AddComponent<UIGame>();
         game.ui_top = top;
@@ -57,6 +58,7 @@ public static partial class BoardSceneBuilder
             Messages = messages,
             Dialogs = dialogs,
             Views = views,
+            Tutorial = tutorial,
             HudButtons = HudButtonsOf(hud.Transform),
             CraftButton = craft,
             TabButtons = tabButtons,

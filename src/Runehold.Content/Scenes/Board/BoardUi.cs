@@ -66,6 +66,15 @@ internal static class BoardUi
         return label;
     }
 
+    /// <summary>Lets a label shrink (never grow) to fit its rectangle, down to <paramref name="minSize"/>.</summary>
+    public static Text Fit(Text label, float minSize = 20f)
+    {
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = minSize;
+        label.BestFit = true;
+        return label;
+    }
+
     /// <summary>A dark outline and drop shadow, so text reads over any plate or the battle behind it.</summary>
     public static Text Outline(Text label)
     {

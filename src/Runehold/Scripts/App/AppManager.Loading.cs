@@ -18,7 +18,7 @@ public sealed partial class AppManager
         return config;
     }
 
-    /// <summary>The configuration text, or all defaults when it cannot be read.</summary>
+    /// <summary>The configuration text, or all defaults when it cannot be read or a number in it is out of range.</summary>
     private GameConfig ReadConfig()
     {
         GameConfig? config = null;
@@ -32,6 +32,13 @@ public sealed partial class AppManager
         catch (JsonException e)
         {
             Log.Warning($"Game configuration '{game_config?.Name}' could not be read ({e.Message}); using the defaults.");
+        }
+
+        // A number out of its range is read as badly as a number that is not there.
+        if (config?.OutOfRange() is { } problem)
+        {
+            Log.Warning($"Game configuration '{game_config?.Name}' could not be used ({problem}); using the defaults.");
+            config = null;
         }
 
         return config ?? new GameConfig();

@@ -5,7 +5,7 @@ namespace Runehold;
 /// text gives all defaults. The four maximum levels are replaced after loading by the number of rows
 /// of each item table.
 /// </summary>
-public sealed class GameConfig
+public sealed partial class GameConfig
 {
     static GameConfig()
     {

@@ -36,7 +36,10 @@ public sealed class Dialog : Singleton<Dialog>
         {
             dialog_base = dialog;
             dialog.Enable();
-            IsEnabled = true;
+
+            // A dialog may close itself as it opens (the character sheet without a hero): then none is open,
+            // or the field would ignore every touch.
+            IsEnabled = dialog.IsEnabled();
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Runehold;
@@ -22,7 +21,7 @@ public static partial class Helper
             7 => AppLanguages.Text_Ability_SPD,
             _ => null,
         };
-        return format is null ? string.Empty : string.Format(CultureInfo.InvariantCulture, format, value * 100f);
+        return format is null ? string.Empty : FormatFloat(format, value * 100f);
     }
 
     /// <summary>Every ability of an item, one per line, in array order; empty for none.</summary>

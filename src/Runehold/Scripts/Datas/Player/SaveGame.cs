@@ -4,9 +4,10 @@ using Kestrun;
 namespace Runehold;
 
 /// <summary>
-/// Reads and writes the player's progress in "data.dat" in the user's data folder. A save replaces
-/// the file in one rename after the new text is on disk, and keeps the previous good file as
-/// "data.dat.bak", so a crash in the middle of a save never costs the player their progress.
+/// Reads and writes the player's progress in "data.dat" in the user's data folder. A save copies the
+/// previous good file to "data.dat.bak", then renames the new text over "data.dat" once it is on disk,
+/// so a crash in the middle of a save never costs the player their progress and "data.dat" is never
+/// missing. No "data.dat" at all means a new player.
 /// </summary>
 public static partial class SaveGame
 {
@@ -19,6 +20,7 @@ public static partial class SaveGame
         {
             file_path = string.Empty;
             primary_is_good = false;
+            starting_over = false;
         });
     }
 
@@ -31,16 +33,21 @@ public static partial class SaveGame
     /// </summary>
     private static bool primary_is_good;
 
+    /// <summary>Loading found no "data.dat": the player is new, and any old backup is not theirs.</summary>
+    private static bool starting_over;
+
     public static string BackupPath => file_path + BackupExtension;
 
-    /// <summary>Start-up hook: reads the progress, falling back to the backup and then to a new player.</summary>
+    /// <summary>Start-up hook: reads the progress; an unreadable file falls back to the backup, and then to a new player.</summary>
     public static void Load()
     {
         SetFilePath();
         AtomicFile.DeleteStaleTemporaries(file_path);
         primary_is_good = false;
         UserData? data = null;
-        if (File.Exists(file_path))
+        var primary_exists = File.Exists(file_path);
+        starting_over = !primary_exists;
+        if (primary_exists)
         {
             data = TryRead(file_path, out var error);
             primary_is_good = data is not null;
@@ -51,7 +58,10 @@ public static partial class SaveGame
             }
         }
 
-        if (data is null && File.Exists(BackupPath))
+        // No "data.dat" is a new player, even with a backup beside it (the player deleted the save to
+        // start over): the backup stands in only for a "data.dat" that is there and cannot be read.
+        // A save never leaves "data.dat" missing, so a missing file is no interrupted save.
+        if (data is null && primary_exists && File.Exists(BackupPath))
         {
             data = TryRead(BackupPath, out var error);
             if (data is null)
@@ -83,6 +93,14 @@ public static partial class SaveGame
         try
         {
             var bytes = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
+            if (starting_over)
+            {
+                // A backup left from before the save was deleted is someone else's progress now: it
+                // must not come back the first time the new save cannot be read.
+                File.Delete(BackupPath);
+                starting_over = false;
+            }
+
             AtomicFile.WriteAllBytes(file_path, bytes, primary_is_good ? BackupPath : null);
             primary_is_good = true;
             saved = true;

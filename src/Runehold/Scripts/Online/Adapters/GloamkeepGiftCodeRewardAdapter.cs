@@ -1,3 +1,4 @@
+using Kestrun;
 using Runehold;
 
 namespace Gloamkeep.Online;
@@ -41,6 +42,9 @@ public sealed class GloamkeepGiftCodeRewardAdapter : IGiftCodeRewardAdapter
     {
         SaveGame.Save();
         ProgressRefresh.PostBalancesSkillsAndGears();
+
+        // Granted items and boxes are in the save; the board on screen shows them at once, too.
+        Inventory.Instance.Alive()?.LayOutMissingFromSave();
         GoogleSdkRuntime.MarkCloudSaveDirty("gift_code_reward");
     }
 }

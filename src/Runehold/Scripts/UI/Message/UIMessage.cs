@@ -53,7 +53,7 @@ public sealed class UIMessage : Singleton<UIMessage>
 
         SetText(text_ability_message, ability);
         SetText(text_level, lvl.ToString(CultureInfo.InvariantCulture));
-        SetText(text_block_change, string.Format(CultureInfo.InvariantCulture, "{0}%", block_change * 100f));
+        SetText(text_block_change, Helper.FormatFloat("{0}%", block_change * 100f));
         SetText(text_damage, string.Format(CultureInfo.InvariantCulture, "{0} - {1}", min_damage, max_damage));
         SetText(text_def, def.ToString(CultureInfo.InvariantCulture));
         SetText(text_hp, hp.ToString(CultureInfo.InvariantCulture));

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>The guide's message panels: each text pops up and stays until a touch-down.</summary>
+public sealed partial class Tutorial
+{
+    public const float MaskFadeSeconds = 0.35f;
+    public const float PopSeconds = 0.1f;
+
+    /// <summary>Starts a message sequence when none is showing.</summary>
+    public void ExecuteMessage(string message)
+    {
+        if (!_IsShowingMessage)
+        {
+            StartRoutine(MessageSequence(message));
+        }
+    }
+
+    private IEnumerator MessageSequence(params string[] texts)
+    {
+        _IsShowingMessage = true;
+        yield return DialogWait();
+        yield return Wait.Seconds(0.5f);
+
+        // A dialog opened in that half second is not covered by the message either.
+        yield return DialogWait();
+        var box = _TransformMessagePanel;
+        var layer = _TransformCanvasMessage;
+        if (box is not null)
+        {
+            box.LocalScale = Vector2.Zero;
+        }
+
+        if (layer is not null)
+        {
+            layer.Transform.LocalScale = Vector2.One;
+            layer.SetActive(true);
+        }
+
+        if (_PanelMaskMessage is { } mask)
+        {
+            Tween.Complete(mask, withCallbacks: false);
+            mask.Alpha = 0f;
+            mask.TweenFade(1f, MaskFadeSeconds);
+        }
+
+        yield return Wait.Seconds(MaskFadeSeconds);
+        box?.GameObject.SetActive(true);
+        foreach (var text in texts)
+        {
+            if (box is not null)
+            {
+                Tween.Complete(box, withCallbacks: false);
+                box.TweenScale(1f, PopSeconds).SetEase(Ease.OutBack);
+            }
+
+            if (_TextMessageDisplay is not null)
+            {
+                _TextMessageDisplay.Value = text;
+            }
+
+            yield return Wait.Seconds(0.5f);
+            yield return TapWait();
+            if (box is not null)
+            {
+                Tween.Complete(box, withCallbacks: false);
+                box.TweenScale(0f, PopSeconds).SetEase(Ease.InBack);
+            }
+
+            yield return Wait.Seconds(PopSeconds);
+        }
+
+        layer?.Transform.TweenScale(0f, PopSeconds).SetEase(Ease.InBack);
+        yield return Wait.Seconds(PopSeconds);
+        box?.GameObject.SetActive(false);
+        _PanelMaskMessage?.TweenFade(0f, PopSeconds);
+        yield return Wait.Seconds(PopSeconds);
+        layer?.SetActive(false);
+        if (_TextMessageDisplay is not null)
+        {
+            _TextMessageDisplay.Value = string.Empty;
+        }
+
+        _IsShowingMessage = false;
+    }
+
+    /// <summary>While any dialog is open, looks again every frame.</summary>
+    private static IEnumerator DialogWait()
+    {
+        while (Dialog.IsEnabled)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Clears the tap flag, then waits for the next touch-down.</summary>
+    private IEnumerator TapWait()
+    {
+        IsTapAnyWhere = false;
+        while (!IsTapAnyWhere)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>After the hand is placed: a short pause, then it stays until a touch-down.</summary>
+    private IEnumerator HandHint()
+    {
+        yield return Wait.Seconds(0.3f);
+        yield return TapWait();
+        DisableHand();
+    }
+}

@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+
+namespace Runehold.Desktop.Tests;
+
+/// <summary>The real executable in a child process, its output collected line by line.</summary>
+internal sealed partial class ChildGame : IDisposable
+{
+    private const int SigTerm = 15;
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> lines = new();
+
+    public ChildGame(string dataDir, params string[] args)
+    {
+        DataDir = dataDir;
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Runehold.Desktop.dll"));
+        foreach (var arg in args.Concat(["--data-dir", dataDir]))
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string DataDir { get; }
+
+    public int Id => process.Id;
+
+    public IReadOnlyCollection<string> Lines => lines;
+
+    /// <summary>Waits for a line containing <paramref name="text"/>; false when none came in time.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (Environment.TickCount64 < deadline && !process.HasExited)
+        {
+            if (lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    public void Terminate() => _ = Kill(process.Id, SigTerm);
+
+    /// <summary>Waits for the process to end; its exit code, or null when it still runs.</summary>
+    public int? WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout) ? process.ExitCode : null;
+
+    /// <summary>The coins the game reported as it quit, from its last words.</summary>
+    public int? QuitCoins()
+    {
+        var line = lines.LastOrDefault(l => l.Contains("Quitting after ", StringComparison.Ordinal));
+        if (line is null)
+        {
+            return null;
+        }
+
+        var words = line.Split(' ');
+        return int.Parse(words[Array.IndexOf(words, "with") + 1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The coins in data.dat, or null when there is no save.</summary>
+    public int? SavedCoins()
+    {
+        var path = Path.Combine(DataDir, "data.dat");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var save = JsonDocument.Parse(File.ReadAllText(path));
+        return save.RootElement.GetProperty("Coin").GetInt32();
+    }
+
+    public string Output => string.Join('\n', lines);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    private void Keep(string? line)
+    {
+        if (line is not null)
+        {
+            lines.Enqueue(line);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}
