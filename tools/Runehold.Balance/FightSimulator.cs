@@ -70,9 +70,9 @@ public sealed class FightSimulator(BalanceTables tables, FightTiming timing, Ran
         }
     }
 
-    /// <summary>Seconds from the killing hit until the hero walks again: the rest of its attack clip.</summary>
+    /// <summary>Seconds from the killing hit until the hero walks again: its attack clip up to the end event.</summary>
     public float ClipRest(HeroSheet hero)
-        => Timing.HeroAttackClipSeconds / Math.Max(0.05f, hero.Speed.Value) * (1 - Timing.HeroHitAtFraction);
+        => Timing.HeroAttackClipSeconds / Math.Max(0.05f, hero.Speed.Value) * Math.Max(0f, Timing.HeroWalkOnAtFraction - Timing.HeroHitAtFraction);
 
     private int DropCoins(HeroSheet hero, MonsterSheet monster)
     {

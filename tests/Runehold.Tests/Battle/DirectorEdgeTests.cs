@@ -102,7 +102,9 @@ public sealed class DirectorEdgeTests
         EngineObject.Destroy(run.Scene.EffectsPool.GameObject);
         var watch = new KillWatch(run);
         Assert.True(watch.StepUntil(() => watch.NormalKills >= 5));
-        Assert.True(UserData.Instance.Coin > 0, "the gold is credited when the monster dies");
+
+        // A normal monster drops gold by chance: a few more kills until one has.
+        Assert.True(watch.StepUntil(() => UserData.Instance.Coin > 0), "the gold is credited when the monster dies");
         Assert.Equal(0, arrived);
         Assert.Equal(0, run.Host.Core.ErrorCount);
     }

@@ -24,13 +24,23 @@ public class FightSimulatorTests
         return BalanceTables.From(app);
     }
 
+    /// <summary>Round timings, so the expected moments below can be worked out by hand.</summary>
+    private static readonly FightTiming Fixed = new()
+    {
+        HeroAttackClipSeconds = 0.8f,
+        HeroHitAtFraction = 0.5f,
+        MonsterAttackClipSeconds = 0.6f,
+        WalkInSeconds = 1.5f,
+        RestartSeconds = 2.7f,
+    };
+
     private const string Plain = "{\"id\":1,\"min_dmg\":10,\"max_dmg\":10,\"hp\":100,\"spd\":1}";
 
     [Fact]
     public void Hero_hits_land_at_the_action_event_of_each_attack_cycle()
     {
         var tables = Tables(Plain, new EnemyData { HP = 30, SpeedAttack = 100 });
-        var sim = new FightSimulator(tables, FightTiming.Default, new Random(1));
+        var sim = new FightSimulator(tables, Fixed, new Random(1));
         var hero = HeroSheet.For(tables, new HeroBuild());
         var outcome = sim.Fight(hero, MonsterSheet.Normal(tables, tables.Data.enemyData[0], 1), 100);
 
@@ -47,7 +57,7 @@ public class FightSimulatorTests
     public void Monster_attacks_wait_their_speed_after_contact_and_after_each_clip()
     {
         var tables = Tables("{\"id\":1,\"min_dmg\":1,\"max_dmg\":1,\"hp\":100,\"spd\":0.1}", new EnemyData { HP = 1000, SpeedAttack = 1.5f, MinPhysicalDamage = 30, MaxPhysicalDamage = 30 });
-        var sim = new FightSimulator(tables, FightTiming.Default, new Random(1));
+        var sim = new FightSimulator(tables, Fixed, new Random(1));
         var outcome = sim.Fight(HeroSheet.For(tables, new HeroBuild()), MonsterSheet.Normal(tables, tables.Data.enemyData[0], 1), 100);
 
         // 30 a hit against 100 hit points: the fourth hit kills, at 1.5 + 3 × (0.6 + 1.5) seconds.

@@ -95,9 +95,12 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>How long the battle rests after the hero's die clip before the transition restarts it.</summary>
+    public const float RestartWaitSeconds = 1f;
+
     private IEnumerator RestartAfterWait()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(RestartWaitSeconds);
         UIGame.Instance.Alive()?.DoTransition(InitGame);
     }
 }

@@ -28,7 +28,10 @@ public sealed partial class GameManager : Singleton<GameManager>
     public Vector2 position_enemies;
     public int number_enemy_killed;
     public int max_enemy_each_lvl = 10;
-    public float speed_moving = 3f;
+    public float speed_moving = DefaultMovingSpeed;
+
+    /// <summary>Units a second the world walks toward the hero.</summary>
+    public const float DefaultMovingSpeed = 3f;
 
     private Action<object?>? on_refresh_ability;
 
@@ -40,7 +43,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             return;
         }
 
-        speed_moving = 3f;
+        speed_moving = DefaultMovingSpeed;
         max_enemy_each_lvl = GameConfig.Instance.max_enemy_each_lvl;
         InitGame();
         on_refresh_ability = OnRefreshAbility;
