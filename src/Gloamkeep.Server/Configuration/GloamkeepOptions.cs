@@ -21,5 +21,8 @@ public sealed class GloamkeepOptions
     public string Legal { get; set; } = "";
 
     public RateLimitOptions RateLimits { get; set; } = new();
+
+    /// <summary>Load balancers whose X-Forwarded-For is believed (addresses or CIDR networks); empty believes none.</summary>
+    public List<string> TrustedProxies { get; set; } = [];
     public StoreOptions Store { get; set; } = new();
 }

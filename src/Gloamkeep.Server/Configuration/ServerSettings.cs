@@ -53,6 +53,17 @@ public sealed class ServerSettings
                 "Gloamkeep:Database must be an Npgsql connection string (Host=...;Database=...;Username=...) with Gloamkeep:DatabaseProvider=postgres.");
         }
 
+        // Parsed here so that a mistyped proxy stops the start with the key named.
+        Hosting.TrustedProxies.Options(options.TrustedProxies);
+        if (Purchases.GooglePlay.GooglePlaySetup.IsSelected(options.Store))
+        {
+            Purchases.GooglePlay.GooglePlaySetup.Validate(options.Store);
+        }
+        else if (!string.Equals(options.Store.Provider, "none", StringComparison.OrdinalIgnoreCase) && options.Store.Provider.Length > 0)
+        {
+            throw new InvalidOperationException($"Gloamkeep:Store:Provider '{options.Store.Provider}' is unknown; use 'none' or 'googleplay'.");
+        }
+
         return new ServerSettings(options, apps);
     }
 

@@ -31,7 +31,7 @@ public static class GloamkeepServer
         ConfigureLogging(builder, host);
         ServerServices.Add(builder.Services, settings, host);
         var app = builder.Build();
-        ServerPipeline.Configure(app);
+        ServerPipeline.Configure(app, settings);
         return app;
     }
 

@@ -7,8 +7,13 @@ namespace Gloamkeep.Server.Hosting;
 /// <summary>The middleware order and the endpoint map.</summary>
 internal static class ServerPipeline
 {
-    public static void Configure(WebApplication app)
+    public static void Configure(WebApplication app, Configuration.ServerSettings settings)
     {
+        if (TrustedProxies.Options(settings.Options.TrustedProxies) is { } forwarded)
+        {
+            app.UseForwardedHeaders(forwarded);
+        }
+
         app.UseMiddleware<RequestLoggingMiddleware>();
         app.UseMiddleware<EnvelopeMiddleware>();
         app.UseRouting();

@@ -20,7 +20,18 @@ internal static class ServerServices
         // Made by a factory so the container disposes it (and its writer) with the host.
         services.AddSingleton(_ => GameStores.Open(settings.Options));
         services.AddSingleton(ProductCatalog.Load(settings.Options.Catalog));
-        services.AddSingleton(host.StoreVerifier ?? new NoStoreVerifier());
+        if (host.StoreVerifier is { } handed)
+        {
+            services.AddSingleton(handed);
+        }
+        else if (Purchases.GooglePlay.GooglePlaySetup.IsSelected(settings.Options.Store))
+        {
+            Purchases.GooglePlay.GooglePlaySetup.Add(services, settings.Options.Store);
+        }
+        else
+        {
+            services.AddSingleton<IStoreVerifier>(new NoStoreVerifier());
+        }
         services.AddSingleton(new RateLimitGate(time));
         services.AddSingleton(new Pipeline.SessionCache(time));
         services.AddSingleton(sp => new IdTokenVerifier(settings.Options.Identity, sp.GetRequiredService<IHttpClientFactory>().CreateClient("jwks"), time));

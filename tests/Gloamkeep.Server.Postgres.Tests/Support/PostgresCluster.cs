@@ -17,6 +17,7 @@ public sealed class PostgresCluster
     private const string Superuser = "gloamkeep";
     private static readonly Lazy<Task<PostgresCluster?>> SharedCluster = new(() => StartAsync());
     private readonly string binaries;
+    private bool durable;
     private int stopped;
 
     private PostgresCluster(string binaries, string folder, int port)
@@ -52,19 +53,14 @@ public sealed class PostgresCluster
         return ConnectionString(name);
     }
 
-    /// <summary>Stops the server hard and starts it again on the same data (a database restart under load).</summary>
-    public async Task RestartAsync()
-    {
-        await RunAsync(Tool("pg_ctl"), ["-D", DataFolder, "-m", "immediate", "-w", "stop"]);
-        await StartServerAsync();
-    }
-
+    /// <summary>Stops the server at once, as a crash would; <see cref="StartServerAsync"/> brings it back on the same data.</summary>
     public async Task StopServerAsync() => await RunAsync(Tool("pg_ctl"), ["-D", DataFolder, "-m", "immediate", "-w", "stop"]);
 
     public async Task StartServerAsync() =>
         await RunAsync(Tool("pg_ctl"), ["-D", DataFolder, "-l", Path.Combine(Folder, "server.log"), "-w", "-t", "30", "-o", ServerOptions(), "start"]);
 
-    /// <summary>Starts a cluster of its own (the bench's); <see cref="Stop"/> it when done.</summary>
+    /// <summary>Starts a cluster of its own (a test that stops its server, the bench); <see cref="Stop"/> it when done.</summary>
+    /// <param name="durable">Keep fsync and synchronous commit, so that what was acknowledged survives a crash.</param>
     public static async Task<PostgresCluster?> StartAsync(bool durable = false)
     {
         var binaries = FindBinaries();
@@ -87,8 +83,6 @@ public sealed class PostgresCluster
         AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Stop();
         return cluster;
     }
-
-    private bool durable;
 
     public void Stop()
     {
@@ -118,7 +112,7 @@ public sealed class PostgresCluster
 
     // Test clusters trade durability for speed; the bench's keeps it, so its numbers mean something.
     private string ServerOptions() =>
-        $"-p {Port} -c listen_addresses=127.0.0.1 -c unix_socket_directories='{Folder}' -c max_connections=400 -c shared_buffers=64MB" +
+        $"-p {Port} -c listen_addresses=127.0.0.1 -c unix_socket_directories='{Folder}' -c max_connections=1000 -c shared_buffers=64MB" +
         (durable ? "" : " -c fsync=off -c synchronous_commit=off -c full_page_writes=off");
 
     private static bool IsRoot => Environment.UserName == "root";

@@ -35,6 +35,8 @@ public sealed class HostingTests
         var answer = await Answer.ReadAsync(await server.Http.GetAsync(new Uri("/healthz", UriKind.Relative)));
         answer.AssertOk();
         Assert.Equal("ok", answer.Text("status"));
+        var ready = await Answer.ReadAsync(await server.Http.GetAsync(new Uri("/healthz/ready", UriKind.Relative)));
+        ready.AssertOk();
     }
 
     [Fact]

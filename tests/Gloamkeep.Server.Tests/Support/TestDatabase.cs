@@ -37,5 +37,10 @@ public sealed class TestDatabase
 #endif
     }
 
+#if POSTGRES
+    /// <summary>A database of a cluster the test started itself.</summary>
+    public static TestDatabase OnCluster(string connectionString) => new(GameStores.Postgres, connectionString);
+
+#endif
     public IGameStore Open() => GameStores.Open(new GloamkeepOptions { DatabaseProvider = Provider, Database = Database });
 }

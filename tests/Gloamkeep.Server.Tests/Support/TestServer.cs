@@ -61,7 +61,16 @@ public sealed class TestServer : IAsyncDisposable
     public static Task<TestServer> StartAsync(params string[] extraArgs) => StartOnAsync(null, extraArgs);
 
     /// <summary>Starts a server on the given database (one an earlier server used), or on a fresh one when null.</summary>
-    public static async Task<TestServer> StartOnAsync(TestDatabase? database, params string[] extraArgs)
+    public static Task<TestServer> StartOnAsync(TestDatabase? database, params string[] extraArgs) => StartCoreAsync(database, null, extraArgs);
+
+    /// <summary>Starts a server whose Google Play verifier asks the fake Play API over HTTP (no in-process store).</summary>
+    public static Task<TestServer> StartWithPlayAsync(FakePlayApi play, params string[] extraArgs)
+    {
+        ArgumentNullException.ThrowIfNull(play);
+        return StartCoreAsync(null, play, [.. play.ServerArguments, .. extraArgs]);
+    }
+
+    private static async Task<TestServer> StartCoreAsync(TestDatabase? database, FakePlayApi? play, string[] extraArgs)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -93,7 +102,7 @@ public sealed class TestServer : IAsyncDisposable
         var host = new ServerHostOptions
         {
             Time = time,
-            StoreVerifier = store,
+            StoreVerifier = play is null ? store : null,
             ConfigureLogging = logging => logging.AddProvider(logs).SetMinimumLevel(LogLevel.Debug),
         };
         var server = await GloamkeepServer.StartAsync(args, host);
