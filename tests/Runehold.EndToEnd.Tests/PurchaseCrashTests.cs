@@ -88,6 +88,23 @@ public sealed class PurchaseCrashTests : IAsyncLifetime
         Assert.Empty(CachedOrderStore.Load().createdOrders);
     }
 
+    [Fact]
+    public void Killed_after_the_paid_reward_reached_the_cloud_save_the_merged_copy_brings_it_and_recovery_does_not_grant_it_again()
+    {
+        var flow = rig.StartGame();
+        StartPurchase(flow);
+        rig.StepUntil(() => CachedOrderStore.Load().pendingPurchases.Count == 1, "the purchase was never recorded");
+        var beforePaid = rig.SnapshotClient();
+        rig.StepUntil(() => !flow.IsPurchaseRunning && flow.CloudSave is { IsUploading: false, IsDirty: false }, "the purchase and its upload did not end");
+        Assert.Equal(PackWithBonus, Diamonds);
+
+        // The next start finds the old save but the server copy with the reward and its order: one grant in all.
+        RestartFrom(beforePaid);
+        Assert.Equal(PackWithBonus, Diamonds);
+        Assert.Single(UserData.Instance.granted_orders);
+        Assert.Empty(CachedOrderStore.Load().pendingPurchases);
+    }
+
     private static void StartPurchase(GoogleSdkBootstrapFlow flow)
         => flow.StartPurchase(RechargeProductCatalog.Instance.GetProductById(EndToEndRig.Product), null);
 

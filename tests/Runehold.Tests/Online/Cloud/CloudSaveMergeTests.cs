@@ -88,6 +88,13 @@ public class CloudSaveMergeTests
     }
 
     [Fact]
+    public void Granted_orders_are_the_union_of_both_sides_so_a_reward_merged_in_is_never_granted_again()
+    {
+        var result = Adapter.Merge(new GameCloudSaveData { granted_orders = ["GK1", "GK2"] }, new GameCloudSaveData { granted_orders = ["GK3", "GK1", ""] });
+        Assert.Equal(["GK1", "GK2", "GK3"], result.granted_orders);
+    }
+
+    [Fact]
     public void A_missing_side_gives_the_other_unchanged_and_both_missing_give_a_new_snapshot()
     {
         var only = new GameCloudSaveData { coin = 5 };

@@ -58,6 +58,7 @@ public sealed class CloudSnapshotApplyTests : IDisposable
             player_gear_data = [new() { id = 1, level = 3, value = 2f }],
             tutorial_data = [new() { id = 4, state = true }],
             settings = new() { musicVolume = 0.5f, isSoundOn = false },
+            granted_orders = ["GK9"],
         };
 
         new GloamkeepCloudSaveAdapter().ApplySnapshot(snapshot);
@@ -68,6 +69,7 @@ public sealed class CloudSnapshotApplyTests : IDisposable
         Assert.NotSame(snapshot.armor, user.armor);
         Assert.Equal(3, user.GetLevelGear(1));
         Assert.True(user.IsTutorialCompleted(4));
+        Assert.Equal(["GK9"], user.granted_orders);
         Assert.Equal((0.5f, false), (Contains.MusicMount, Contains.IsSoundOn));
         Assert.Contains("\"Coin\":250", File.ReadAllText(dir.File(SaveGame.FileName)), StringComparison.Ordinal);
         Assert.Null(flow.PendingCloudSaveReason);

@@ -21,7 +21,8 @@ public sealed class CloudSnapshotTextTests : IDisposable
             + "\"weapons\":[],\"armor\":[],\"trinket\":[],\"shield\":[],\"weapons_box\":[],\"armor_box\":[],\"trinket_box\":[],\"shield_box\":[],"
             + "\"armor_equipment_char_level\":0,\"weapon_equipment_char_level\":0,\"shield_equipment_char_level\":0,\"trinket_equipment_char_level\":0,"
             + "\"player_skill_data\":[],\"player_gear_data\":[],\"tutorial_data\":[],"
-            + "\"settings\":{\"isSoundOn\":true,\"isMusicOn\":true,\"soundVolume\":1,\"musicVolume\":1,\"isBatteryOn\":false,\"isNotificationOn\":true}}",
+            + "\"settings\":{\"isSoundOn\":true,\"isMusicOn\":true,\"soundVolume\":1,\"musicVolume\":1,\"isBatteryOn\":false,\"isNotificationOn\":true},"
+            + "\"granted_orders\":[]}",
             adapter.Serialize(new GameCloudSaveData()));
     }
 
@@ -41,6 +42,7 @@ public sealed class CloudSnapshotTextTests : IDisposable
             player_skill_data = [new() { id = 2, level = 3, value = 0.15f }],
             tutorial_data = [new() { id = 6, state = true }],
             settings = new() { musicVolume = 0.25f, isNotificationOn = false },
+            granted_orders = ["GK01"],
         };
         var text = adapter.Serialize(snapshot);
         Assert.Equal(text, adapter.Serialize(adapter.Deserialize(text)!));

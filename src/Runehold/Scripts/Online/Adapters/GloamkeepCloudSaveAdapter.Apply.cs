@@ -62,6 +62,7 @@ public sealed partial class GloamkeepCloudSaveAdapter
         user.player_skill_data = ToSupport(s.player_skill_data);
         user.player_gear_data = ToSupport(s.player_gear_data);
         user.tutorial_data = ToSupport(s.tutorial_data);
+        user.granted_orders = [.. s.granted_orders ?? []];
     }
 
     private static List<PlayerSupportData> ToSupport(List<CloudSaveSkillState>? states)

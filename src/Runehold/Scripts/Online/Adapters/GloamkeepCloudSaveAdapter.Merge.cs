@@ -38,6 +38,7 @@ public sealed partial class GloamkeepCloudSaveAdapter
             player_gear_data = MergeSkillLists(localData.player_gear_data, remoteData.player_gear_data),
             tutorial_data = MergeTutorialLists(localData.tutorial_data, remoteData.tutorial_data),
             settings = MergeSettings(localData.settings, remoteData.settings),
+            granted_orders = [.. (localData.granted_orders ?? []).Union(remoteData.granted_orders ?? [], StringComparer.Ordinal).Where(o => !string.IsNullOrEmpty(o))],
         };
     }
 

@@ -51,6 +51,7 @@ public sealed partial class GloamkeepCloudSaveAdapter : ICloudSaveAdapter
                 isBatteryOn = Contains.IsBatteryOn,
                 isNotificationOn = Contains.IsNotificationOn,
             },
+            granted_orders = [.. user.granted_orders ?? []],
         };
     }
 

@@ -25,6 +25,26 @@ internal static partial class CloudSnapshotReader
         return list;
     }
 
+    /// <summary>The non-empty texts of an array (other entries skipped), or null when it is no array.</summary>
+    private static List<string>? Texts(JsonElement v, string member)
+    {
+        if (v.ValueKind != JsonValueKind.Array)
+        {
+            return null;
+        }
+
+        var list = new List<string>();
+        foreach (var entry in Capped(v, member))
+        {
+            if (entry.ValueKind == JsonValueKind.String && entry.GetString() is { Length: > 0 } text)
+            {
+                list.Add(text);
+            }
+        }
+
+        return list;
+    }
+
     private static List<CloudSaveSkillState>? Skills(JsonElement v, string member) => Objects(v, member, static (CloudSaveSkillState state, JsonProperty field) =>
     {
         switch (field.Name.ToLowerInvariant())

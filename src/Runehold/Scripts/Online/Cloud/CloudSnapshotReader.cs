@@ -83,6 +83,7 @@ internal static partial class CloudSnapshotReader
             case "player_skill_data": s.player_skill_data = Skills(v, member.Name) ?? s.player_skill_data; break;
             case "player_gear_data": s.player_gear_data = Skills(v, member.Name) ?? s.player_gear_data; break;
             case "tutorial_data": s.tutorial_data = Tutorials(v, member.Name) ?? s.tutorial_data; break;
+            case "granted_orders": s.granted_orders = Texts(v, member.Name) ?? s.granted_orders; break;
             case "settings": s.settings = v.ValueKind == JsonValueKind.Object ? Settings(v) : s.settings; break;
             default: break;
         }

@@ -18,7 +18,8 @@ public static partial class GiftCodeRedeemService
     public static IEnumerator Redeem(string? code, IGiftCodeRewardAdapter? rewardAdapter, Action<GiftCodeRedeemOutcome>? callback)
     {
         var outcome = new GiftCodeRedeemOutcome();
-        if (rewardAdapter is null)
+        // Without a coordinator the request would never be answered; the player hears so at once.
+        if (rewardAdapter is null || GoogleSdkRuntime.BootstrapFlow is null)
         {
             outcome.Message = AppLanguages.Text_gift_code_failed;
             callback?.Invoke(outcome);

@@ -35,4 +35,10 @@ public sealed class GameCloudSaveData
 
     /// <summary>The device settings; null when a stored snapshot carried none (the local settings then stay).</summary>
     public CloudSaveSettingsState? settings = new();
+
+    /// <summary>
+    /// Orders whose reward this progress holds. It travels with the coins it granted: a copy merged in from
+    /// the server brings that reward, so order recovery must see the order as granted or it pays twice.
+    /// </summary>
+    public List<string> granted_orders = [];
 }

@@ -13,6 +13,9 @@ public sealed partial class GoogleSdkBootstrapFlow
     /// <summary>The game's gift-code reward adapter of this run.</summary>
     public IGiftCodeRewardAdapter? GiftCodeRewardAdapter => giftCodeRewardAdapter;
 
+    /// <summary>The settings' gift-code button opens this game's panel under the dialog's canvas.</summary>
+    private static void WireGiftCodePanel() => Runehold.GiftCodePanelHook.GetOrCreate = static root => GloamkeepGiftCodePanel.GetOrCreate(root);
+
     public void RedeemDetailed(string? code, Action<ServiceResult<RedeemResponseData>>? callback)
     {
         if (IsAlive)

@@ -50,6 +50,7 @@ public sealed partial class GoogleSdkBootstrapFlow
         legalLocaleProvider = new GloamkeepLegalLocaleProvider();
         BuildCloudSave(gameServerApi, config);
         giftCodeRewardAdapter = new GloamkeepGiftCodeRewardAdapter();
+        WireGiftCodePanel();
         loginGateway = GloamkeepLoginGateway.GetOrCreate();
         loginGateway.SetClientPolicy(config.allowLoginWhenNoLegalDocument, config.requireAgreementCheckbox);
 

@@ -8,7 +8,7 @@ namespace Gloamkeep.Online;
 /// The gift code panel the settings open: a code entry, a redeem and a close button. One instance, made
 /// on first use under the current canvas and then shown and hidden. Enter redeems, Escape closes.
 /// </summary>
-public sealed partial class GloamkeepGiftCodePanel : Behaviour
+public sealed partial class GloamkeepGiftCodePanel : Behaviour, IGiftCodePanelView
 {
     public const string ViewResourcePath = "UI/GiftCodePanelView";
 
