@@ -23,11 +23,8 @@ public static class RuneholdGame
         GameContent.RegisterResources();
         GameArt.RegisterResources();
         GameScenes.Register();
-<<<<<<< HEAD
         LoginGatewayViewBuilder.Register();
-=======
         GiftCodePanelViewBuilder.Register();
->>>>>>> main
 
         // Before the first scene wakes: read (or create) the player's progress, and send every launch to "1.Scene-Init".
         core.AddStartupHook(SaveGame.Load);
