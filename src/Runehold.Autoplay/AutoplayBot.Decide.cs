@@ -2,8 +2,9 @@ namespace Runehold.Autoplay;
 
 /// <summary>
 /// The bot's rules, first match wins: call the boss; open a box; merge an equal pair; equip an item better than
-/// the bag's; with a box in stock, go to the kind it needs most and craft there, or discard the weakest item
-/// when that tab is full and nothing merges; otherwise visit a tab that has something to do.
+/// the bag's; now and then visit a dialog (buy upgrades, boosts, coin packs; look at settings and the hero);
+/// with a box in stock, go to the kind it needs most and craft there, or discard the weakest item when that tab
+/// is full and nothing merges; otherwise visit a tab that has something to do.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -17,7 +18,7 @@ public sealed partial class AutoplayBot
             return;
         }
 
-        if (ActOnTab(board, tab))
+        if (ActOnTab(board, tab) || MaybeOpenDialog())
         {
             return;
         }

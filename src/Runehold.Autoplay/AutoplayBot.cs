@@ -5,7 +5,8 @@ namespace Runehold.Autoplay;
 
 /// <summary>
 /// The bot's hand: a queue of pointer steps, one per frame, filled by <see cref="Decide"/> whenever the hand is
-/// free and the field is still. Between gestures it waits a few frames, as a person would.
+/// free and the field is still (or <see cref="DecideScreens"/> when the guide or a dialog is up). Between gestures it
+/// waits a few frames, as a person would.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -22,11 +23,12 @@ public sealed partial class AutoplayBot
     /// <summary>Runs after each frame: feeds the pointer for the next frame.</summary>
     public void AfterFrame()
     {
+        CountFrame();
         if (steps.Count == 0 && --rest <= 0)
         {
-            if (DecideLogin())
+            if (DecideLogin() || DecideScreens())
             {
-                rest = RestFrames;
+                rest = Math.Max(rest, RestFrames);
             }
             else if (Board.Read() is { } board)
             {
@@ -68,4 +70,7 @@ public sealed partial class AutoplayBot
     }
 
     private void Count(string what) => Counts[what] = Counts.GetValueOrDefault(what) + 1;
+
+    /// <summary>The gestures made so far, by kind in name order ("boss 3, craft 120, ...").</summary>
+    public string Report() => string.Join(", ", Counts.OrderBy(c => c.Key, StringComparer.Ordinal).Select(c => $"{c.Key} {c.Value}"));
 }

@@ -58,7 +58,8 @@ internal static class DesktopLauncher
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(host);
+            var bot = AutoplayBot.Attach(host);
+            host.Quitting += () => Log.Info("Autoplay: " + bot.Report());
         }
 
         var limit = options.Frames ?? int.MaxValue;
