@@ -3,13 +3,17 @@ using System.Text.Json.Nodes;
 
 namespace Gloamkeep.Server.Bench;
 
-/// <summary>Creates orders with distinct store tokens, then submits them all from many clients at once.</summary>
+/// <summary>
+/// Creates orders with distinct store tokens, then submits them all from many clients at once;
+/// with several servers (instances over one database) the submits alternate between them.
+/// </summary>
 internal static class GrantRun
 {
     private const string Product = "runehold.diamonds.100";
 
-    public static async Task<GrantResult> RunAsync(SignedClient client, BenchStore store, string[] tokens, int count, int workers)
+    public static async Task<GrantResult> RunAsync(SignedClient[] clients, BenchStore store, string[] tokens, int count, int workers)
     {
+        var client = clients[0];
         var work = new (string Bearer, string OrderNo, string Token)[count];
         for (var i = 0; i < count; i++)
         {
@@ -30,7 +34,7 @@ internal static class GrantRun
             {
                 var (bearer, orderNo, token) = work[i];
                 var started = Stopwatch.GetTimestamp();
-                var answer = await client.SendAsync(HttpMethod.Post, "/api/v1/recharge/submit",
+                var answer = await clients[i % clients.Length].SendAsync(HttpMethod.Post, "/api/v1/recharge/submit",
                     new JsonObject { ["order_no"] = orderNo, ["product_id"] = Product, ["purchase_token"] = token, ["order_id"] = "GPA.bench" }.ToJsonString(), bearer);
                 latencies[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 if (answer["data"]!["status"]!.GetValue<string>() == "paid")

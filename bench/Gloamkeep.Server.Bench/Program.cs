@@ -7,10 +7,19 @@ using Microsoft.Extensions.Logging;
 // Cloud-save round trips and /healthz at 1, 16 and 64 clients, then grants for distinct tokens,
 // all against the server started in this process on 127.0.0.1.
 // Usage: dotnet run -c Release --project bench/Gloamkeep.Server.Bench [-- --seconds 6 --grants 5000]
+//   --databases                      grants/s and cloud round trips at 64 clients on SQLite, PostgreSQL
+//                                    with one instance and with two (needs the PostgreSQL binaries)
 //   --only save|load|mixed|healthz   one long row at 64 clients (to attach a profiler)
 //   --probe                          also the store alone, without HTTP
 var seconds = Arg("--seconds", 5);
 var grantCount = Arg("--grants", 5000);
+if (args.Contains("--databases"))
+{
+    // SQLite, PostgreSQL with one instance and PostgreSQL with two, side by side in one run.
+    await DatabaseComparison.RunAsync(seconds, Arg("--grants", 3000));
+    return;
+}
+
 var folder = Path.Combine(Path.GetTempPath(), "gk-bench-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
 using var issuer = new BenchIssuer(folder);
@@ -94,7 +103,7 @@ if (args.Contains("--probe"))
 }
 
 Console.WriteLine();
-var grants = await GrantRun.RunAsync(client, store, tokens, grantCount, workers: 64);
+var grants = await GrantRun.RunAsync([client], store, tokens, grantCount, workers: 64);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"Grants: {grants.Count} distinct purchase tokens submitted by 64 clients in {grants.Seconds:0.00} s = {grants.Count / grants.Seconds:0} grants/s (p50 {grants.P50Ms:0.00} ms, p99 {grants.P99Ms:0.00} ms); all paid once: {grants.AllPaidOnce}"));
 

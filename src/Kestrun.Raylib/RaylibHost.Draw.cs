@@ -29,10 +29,15 @@ public sealed partial class RaylibHost
         Rlgl.Scalef(scale.X, scale.Y, 1f);
         if (camera is not null)
         {
-            world.Draw(Core, camera);
+            world.Draw(Core, camera, aboveCanvases: false);
         }
 
         Core.FindSystem<UISystem>()?.Paint(painter);
+        if (camera is not null)
+        {
+            world.Draw(Core, camera, aboveCanvases: true);
+        }
+
         Rlgl.PopMatrix();
         Rl.EndTextureMode();
         stats.EndFrame();

@@ -19,7 +19,11 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
 
     private readonly RichTextBuffer markup = new();
 
-    public void Draw(EngineCore core, Camera camera)
+    /// <summary>
+    /// Draws the renderers below <see cref="RenderWorld.AboveCanvasesLayer"/> (<paramref name="aboveCanvases"/>
+    /// false, before the canvases are painted) or those on it and above (true, after them).
+    /// </summary>
+    public void Draw(EngineCore core, Camera camera, bool aboveCanvases)
     {
         var world = core.FindSystem<RenderWorld>();
         if (world is null)
@@ -31,7 +35,7 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible)
+            if (!r.IsVisible || (r.SortingLayer >= RenderWorld.AboveCanvasesLayer) != aboveCanvases)
             {
                 continue;
             }

@@ -131,6 +131,38 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_renderer_on_the_above_canvases_layer_draws_over_the_canvases_and_others_under_them()
+    {
+        var under = TempPng("under.png");
+        var over = TempPng("over.png");
+        using (var host = OpenTiny(540, 960))
+        {
+            // The red sprite moves onto the green bar's filled half (game pixels 150..250, 1400..1500).
+            host.RunFrame();
+            var sprite = EngineObject.FindObjectsByType<SpriteRenderer>().Find(r => r.Name == "Red")!;
+            sprite.Transform.Position = new Vector2(-3.4f, -4.9f);
+            host.TakeScreenshot(under);
+            host.RunFrame();
+            sprite.SortingLayer = RenderWorld.AboveCanvasesLayer;
+            host.TakeScreenshot(over);
+            host.RunFrame();
+        }
+
+        foreach (var (png, r, g) in new[] { (under, 0, 255), (over, 255, 0) })
+        {
+            var shot = Rl.LoadImage(png);
+            try
+            {
+                AssertPixel(shot, 100, 725, r, g, 0);
+            }
+            finally
+            {
+                Rl.UnloadImage(shot);
+            }
+        }
+    }
+
+    [WindowFact]
     public void The_window_reopens_at_the_size_it_was_left_at()
     {
         VirtualDisplay.Ensure();

@@ -3,6 +3,12 @@ namespace Kestrun;
 /// <summary>The renderers of the running engine, kept in draw order for the backend.</summary>
 public sealed class RenderWorld : IFrameSystem
 {
+    /// <summary>
+    /// Renderers on this sorting layer or a higher one draw after every canvas, above the interface
+    /// (an item held under the pointer); all others draw before the canvases.
+    /// </summary>
+    public const int AboveCanvasesLayer = 1000;
+
     private readonly List<Renderer> renderers = [];
     private bool dirty;
 

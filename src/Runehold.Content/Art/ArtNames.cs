@@ -10,6 +10,9 @@ public static class ArtNames
     public const string ShieldPrefix = "shield_";
     public const string TrinketPrefix = "trinket_";
 
+    /// <summary>Prefix of the drawing of an item in the hero's hand (no card, no level): "held_weapon_07".</summary>
+    public const string HeldPrefix = "held_";
+
     /// <summary>The icon name of an item level: the prefix followed by the level with at least two digits.</summary>
     public static string ItemIcon(string prefix, int level) => string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", prefix, level);
 

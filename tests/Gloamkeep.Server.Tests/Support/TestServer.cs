@@ -24,6 +24,9 @@ public sealed class TestServer : IAsyncDisposable
     public const string OtherAppId = "other-app";
     public const string OtherSecret = "other-secret-9a2b";
     public const string CloudKey = Package + ".player_data";
+
+    /// <summary>Where every test server's fake clock starts.</summary>
+    public static readonly DateTimeOffset StartTime = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
     public const string IssuerName = "https://issuer.gloamkeep.test";
     public const string Audience = "runehold-web-client";
     public const string KeyId = "test-key-1";
@@ -61,23 +64,27 @@ public sealed class TestServer : IAsyncDisposable
     public static Task<TestServer> StartAsync(params string[] extraArgs) => StartOnAsync(null, extraArgs);
 
     /// <summary>Starts a server on the given database (one an earlier server used), or on a fresh one when null.</summary>
-    public static Task<TestServer> StartOnAsync(TestDatabase? database, params string[] extraArgs) => StartCoreAsync(database, null, extraArgs);
+    public static Task<TestServer> StartOnAsync(TestDatabase? database, params string[] extraArgs) => StartCoreAsync(database, httpStore: false, extraArgs);
 
     /// <summary>Starts a server whose Google Play verifier asks the fake Play API over HTTP (no in-process store).</summary>
     public static Task<TestServer> StartWithPlayAsync(FakePlayApi play, params string[] extraArgs)
     {
         ArgumentNullException.ThrowIfNull(play);
-        return StartCoreAsync(null, play, [.. play.ServerArguments, .. extraArgs]);
+        return StartWithHttpStoreAsync(play.ServerArguments, extraArgs);
     }
 
-    private static async Task<TestServer> StartCoreAsync(TestDatabase? database, FakePlayApi? play, string[] extraArgs)
+    /// <summary>Starts a server whose store verifier is configured by <paramref name="storeArgs"/> (a store over HTTP).</summary>
+    public static Task<TestServer> StartWithHttpStoreAsync(IEnumerable<string> storeArgs, params string[] extraArgs) =>
+        StartCoreAsync(null, httpStore: true, [.. storeArgs, .. extraArgs]);
+
+    private static async Task<TestServer> StartCoreAsync(TestDatabase? database, bool httpStore, string[] extraArgs)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gk-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         database ??= await TestDatabase.CreateAsync(folder);
         var issuer = IdentityIssuer.CreateEphemeral(Path.Combine(folder, KeyId + ".jwks.json"), IssuerName, KeyId);
         var forger = IdentityIssuer.CreateEphemeral(Path.Combine(folder, "forger.jwks.json"), IssuerName, KeyId);
-        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        var time = new FakeTimeProvider(StartTime);
         var store = new FakeStore();
         var logs = new CapturedLogs();
         string[] args =
@@ -102,7 +109,7 @@ public sealed class TestServer : IAsyncDisposable
         var host = new ServerHostOptions
         {
             Time = time,
-            StoreVerifier = play is null ? store : null,
+            StoreVerifier = httpStore ? null : store,
             ConfigureLogging = logging => logging.AddProvider(logs).SetMinimumLevel(LogLevel.Debug),
         };
         var server = await GloamkeepServer.StartAsync(args, host);

@@ -32,6 +32,35 @@ public sealed class MergeAndSwapTests
     }
 
     [Fact]
+    public void A_held_item_draws_above_every_other_item_and_the_interface_and_goes_back_when_put_down()
+    {
+        using var board = new BoardHarness(u => u.weapons = [2, 5]);
+        var (held, other) = (board.Inv.weapons[0], board.Inv.weapons[1]);
+        held.SetPosition(Left);
+        held.SetRendererPosition(new Vector3(Left, 0));
+        other.SetPosition(Right);
+        var layer = held.icon!.SortingLayer;
+
+        board.Press(Left);
+        for (var i = 1; i <= 4; i++)
+        {
+            board.Move(Vector2.Lerp(Left, Right, i / 4f));
+        }
+
+        // In hand: on the layer drawn after the canvases, so last of all in the world's draw order.
+        Assert.Same(held, board.Inv.nodeHold);
+        Assert.Equal(Kestrun.RenderWorld.AboveCanvasesLayer, held.icon.SortingLayer);
+        Assert.Same(held.icon, Kestrun.RenderWorld.Of(board.Host.Core).Renderers.Last(r => r.IsVisible));
+
+        board.Release(Right);
+        board.Settle();
+        board.Host.Step();
+        Assert.Null(board.Inv.nodeHold);
+        Assert.Equal(layer, held.icon.SortingLayer);
+        Assert.Equal(layer, other.icon!.SortingLayer);
+    }
+
+    [Fact]
     public void Merging_at_the_top_level_shows_max_level_and_changes_nothing()
     {
         using var board = new BoardHarness(u => u.weapons = [6, 6], weaponLevels: 6);

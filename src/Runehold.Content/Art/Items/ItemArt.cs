@@ -3,7 +3,10 @@ using Kestrun;
 
 namespace Runehold.Content;
 
-/// <summary>The "items" atlas: an icon for every level of every kind, and the closed boxes.</summary>
+/// <summary>
+/// The "items" atlas: an icon for every level of every kind, the weapons and shields as the hero
+/// holds them, and the closed boxes.
+/// </summary>
 public static class ItemArt
 {
     public const string AtlasName = "items";
@@ -28,6 +31,16 @@ public static class ItemArt
             {
                 var l = level;
                 jobs.Add((ArtNames.ItemIcon(prefix, l), () => ItemIconComposer.Compose(draw(l), l, levels)));
+            }
+        }
+
+        // What the hero holds: the same weapon and shield looks without the card and the level.
+        foreach (var (prefix, levels, draw) in Kinds.Where(k => k.Prefix is ArtNames.WeaponPrefix or ArtNames.ShieldPrefix))
+        {
+            for (var level = 1; level <= levels; level++)
+            {
+                var l = level;
+                jobs.Add((ArtNames.HeldPrefix + ArtNames.ItemIcon(prefix, l), () => ItemIconComposer.ComposeHeld(draw(l), l, levels)));
             }
         }
 

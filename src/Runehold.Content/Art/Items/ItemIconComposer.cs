@@ -5,7 +5,7 @@ namespace Runehold.Content;
 /// <summary>
 /// Puts an item drawing onto the common icon card: a rounded plate in the rarity colour of the
 /// level, the item with its ink outline and a soft drop shadow, a glow from the epic tier up, and
-/// the level number in the bottom-right corner.
+/// the level badge in the bottom-right corner.
 /// </summary>
 public static class ItemIconComposer
 {
@@ -17,18 +17,7 @@ public static class ItemIconComposer
         var ramp = Palette.Rarity[tier];
         var icon = new PixelCanvas(Size, Size);
         DrawPlate(icon, ramp, tier);
-
-        var body = item.Clone();
-        body.Outline(Palette.Ink);
-        if (tier >= 3)
-        {
-            var glow = body.Silhouette(ramp[4] with { A = 150 });
-            glow.Outline(ramp[3] with { A = 90 });
-            icon.Blit(glow, 0, 0);
-        }
-
-        icon.Blit(body.Silhouette(Palette.Shadow), 1, 1);
-        icon.Blit(body, 0, 0);
+        DrawBody(icon, item, tier, ramp, shadow: true);
         if (tier >= 4)
         {
             Sparkles(icon, level, ramp);
@@ -36,6 +25,37 @@ public static class ItemIconComposer
 
         DrawLevel(icon, level, ramp);
         return icon;
+    }
+
+    /// <summary>
+    /// The item as a hand holds it: its drawing with the ink outline and, from the epic tier up, its
+    /// glow, on nothing (no card, no level, no drop shadow, which would float beside the hand).
+    /// </summary>
+    public static PixelCanvas ComposeHeld(PixelCanvas item, int level, int maxLevel)
+    {
+        var tier = Palette.RarityTier(level, maxLevel);
+        var held = new PixelCanvas(Size, Size);
+        DrawBody(held, item, tier, Palette.Rarity[tier], shadow: false);
+        return held;
+    }
+
+    private static void DrawBody(PixelCanvas onto, PixelCanvas item, int tier, Ramp ramp, bool shadow)
+    {
+        var body = item.Clone();
+        body.Outline(Palette.Ink);
+        if (tier >= 3)
+        {
+            var glow = body.Silhouette(ramp[4] with { A = 150 });
+            glow.Outline(ramp[3] with { A = 90 });
+            onto.Blit(glow, 0, 0);
+        }
+
+        if (shadow)
+        {
+            onto.Blit(body.Silhouette(Palette.Shadow), 1, 1);
+        }
+
+        onto.Blit(body, 0, 0);
     }
 
     /// <summary>The card alone, also used behind boxes and bag slots.</summary>
@@ -67,11 +87,24 @@ public static class ItemIconComposer
         }
     }
 
+    /// <summary>Size of each pixel of the level's digits: twice the font, so the level reads on a 540 × 960 window.</summary>
+    public const int LevelScale = 2;
+
+    /// <summary>
+    /// The level badge in the card's bottom-right corner: white digits at twice the font's size on an
+    /// ink plate rimmed in the tier's colour, so the number reads at a glance and the badge too tells
+    /// the tiers apart.
+    /// </summary>
     public static void DrawLevel(PixelCanvas icon, int level, Ramp ramp)
     {
         var text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var w = PixelFont.Measure(text);
-        PixelFont.Draw(icon, text, Size - 3 - w, Size - 3 - PixelFont.GlyphHeight, Palette.White, ramp[4] == Palette.White ? ramp[3] : Palette.Gold[4]);
+        var w = PixelFont.Measure(text) * LevelScale;
+        var h = PixelFont.GlyphHeight * LevelScale;
+        var (plateW, plateH) = (w + 4, h + 4);
+        var (x, y) = (Size - 1 - plateW, Size - 1 - plateH);
+        icon.FillRoundRect(x, y, plateW, plateH, 2, ramp[3]);
+        icon.FillRoundRect(x + 1, y + 1, plateW - 2, plateH - 2, 1, Palette.Ink);
+        PixelFont.DrawScaled(icon, text, x + 2, y + 2, Palette.White, null, LevelScale);
     }
 
     private static void Sparkles(PixelCanvas icon, int level, Ramp ramp)

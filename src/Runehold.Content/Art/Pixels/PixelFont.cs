@@ -35,8 +35,15 @@ public static class PixelFont
 
     /// <summary>Draws <paramref name="text"/> with its top-left glyph pixel at (x, y) and an ink outline around it.</summary>
     public static void Draw(PixelCanvas canvas, string text, int x, int y, Color32 color, Color32? shade = null)
+        => DrawScaled(canvas, text, x, y, color, shade, 1);
+
+    /// <summary>
+    /// Draws <paramref name="text"/> with every glyph pixel <paramref name="scale"/> pixels square, its
+    /// top-left at (x, y), and a one-pixel ink outline around it (level numbers that read at a glance).
+    /// </summary>
+    public static void DrawScaled(PixelCanvas canvas, string text, int x, int y, Color32 color, Color32? shade, int scale)
     {
-        var layer = new PixelCanvas(Measure(text) + 2, GlyphHeight + 2);
+        var glyphs = new PixelCanvas(Math.Max(1, Measure(text)), GlyphHeight);
         for (var k = 0; k < text.Length; k++)
         {
             if (!Glyphs.TryGetValue(text[k], out var glyph))
@@ -51,12 +58,15 @@ public static class PixelFont
                     if (glyph[(j * GlyphWidth) + i] == '#')
                     {
                         // The lower rows take the shade colour: a cheap bevel that keeps digits crisp.
-                        layer.Set(1 + (k * (GlyphWidth + 1)) + i, 1 + j, j >= 3 && shade is { } s ? s : color);
+                        glyphs.Set((k * (GlyphWidth + 1)) + i, j, j >= 3 && shade is { } s ? s : color);
                     }
                 }
             }
         }
 
+        var big = scale == 1 ? glyphs : glyphs.Scaled(scale);
+        var layer = new PixelCanvas(big.Width + 2, big.Height + 2);
+        layer.Blit(big, 1, 1);
         layer.Outline(Palette.Ink, corners: true);
         canvas.Blit(layer, x - 1, y - 1);
     }

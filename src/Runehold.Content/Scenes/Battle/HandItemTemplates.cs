@@ -6,7 +6,7 @@ namespace Runehold.Content;
 /// <summary>The weapons and shields shown in the hero's hands, one template per level, from the item icons.</summary>
 public static class HandItemTemplates
 {
-    public const string HeldPrefix = "held_";
+    public const string HeldPrefix = ArtNames.HeldPrefix;
 
     public static void Register(GameArt art, int weaponLevels = 30, int shieldLevels = 16)
     {
@@ -26,7 +26,8 @@ public static class HandItemTemplates
     {
         var go = new GameObject(sprite, parent);
         var r = go.AddComponent<SpriteRenderer>();
-        // A plain held drawing when the art has one, else the item's icon card.
+        // The item as the hand holds it (the art draws one for every weapon and shield look); the icon
+        // card only stands in for a level the art has no drawing for.
         r.Sprite = art.GetSprite(HeldPrefix + sprite) ?? art.GetSprite(sprite);
         r.SortingOrder = BattleLayout.OrderHeld;
         r.DrawSize = new Vector2(0.55f, 0.55f);

@@ -6,6 +6,9 @@ namespace Runehold.Content;
 /// <summary>The message canvas (toast, item information panel, boss warning) and the transition overlay.</summary>
 public static partial class BoardSceneBuilder
 {
+    /// <summary>Top of the information panel's ability lines: under the level label and the last stat row.</summary>
+    private const float AbilitiesTop = 290;
+
     private static UIMessage BuildMessages()
     {
         var canvas = UiBuild.Canvas("MessageCanvas", MessageOrder);
@@ -30,7 +33,11 @@ public static partial class BoardSceneBuilder
         ui.text_def = StatRow(p, 115, "skill_defense", "Defense");
         ui.text_hp = StatRow(p, 170, "skill_leech_life", "HP");
         ui.text_block_change = StatRow(p, 225, "tab_icon_shield", "Block");
-        ui.text_ability_message = BoardUi.Label("Abilities", p, new Vector2(380, 330), new Vector2(720, 150), string.Empty, 32);
+        // The abilities sit under the level and the stats, one line each; the panel grows down to hold
+        // as many lines as the item has (UIMessage sizes both when it shows an item).
+        ui.text_ability_message = BoardUi.Label("Abilities", p, new Vector2(380, AbilitiesTop + 25), new Vector2(720, 50), string.Empty, 32);
+        ui.text_ability_message.VerticalOverflow = VerticalWrapMode.Overflow;
+        ui.information_bottom_margin = 30;
         ui.transform_ui_information = info;
         ui.panel_information = p;
         info.SetActive(false);

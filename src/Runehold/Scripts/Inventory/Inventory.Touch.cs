@@ -38,6 +38,7 @@ public sealed partial class Inventory
 
     protected override void LateUpdate()
     {
+        held_lift.Follow(nodeHold);
         if (!is_ready || !is_update)
         {
             return;

@@ -47,6 +47,9 @@ public sealed partial class Inventory : Singleton<Inventory>
     public List<INode> shield_box = [];
     public List<INode> trinket_box = [];
     public INode? nodeHold;
+
+    /// <summary>Keeps the held node drawn above the rest while it is in hand.</summary>
+    private readonly HeldNodeLift held_lift = new();
     public INode? target_node;
     public Vector3 begin_position;
     public Vector3 drag_position;

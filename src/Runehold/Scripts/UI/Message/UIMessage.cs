@@ -24,6 +24,9 @@ public sealed class UIMessage : Singleton<UIMessage>
     public GameObject? transform_warning_boss;
     public Transform? panel_warning_boss;
 
+    /// <summary>Space kept under the last ability line of the information panel.</summary>
+    public float information_bottom_margin;
+
     /// <summary>The information panel is fully open (its pop-in has ended).</summary>
     public bool is_enabled_information;
 
@@ -58,6 +61,7 @@ public sealed class UIMessage : Singleton<UIMessage>
         SetText(text_def, def.ToString(CultureInfo.InvariantCulture));
         SetText(text_hp, hp.ToString(CultureInfo.InvariantCulture));
         transform_ui_information?.SetActive(true);
+        FitAbilities();
         if (panel_information is null)
         {
             is_enabled_information = true;
@@ -67,6 +71,23 @@ public sealed class UIMessage : Singleton<UIMessage>
         Tween.Complete(panel_information, withCallbacks: false);
         panel_information.LocalScale = System.Numerics.Vector2.Zero;
         panel_information.TweenScale(1f, 0.1f).SetEase(Ease.OutBack).OnComplete(() => is_enabled_information = true);
+    }
+
+    /// <summary>
+    /// Makes the ability lines as tall as the text they hold and the panel tall enough for them, so
+    /// an item with any number of abilities reads without a line running into another.
+    /// </summary>
+    private void FitAbilities()
+    {
+        if (text_ability_message is null || panel_information?.GameObject.RectTransform is not { } panel)
+        {
+            return;
+        }
+
+        var label = text_ability_message.RectTransform;
+        var height = MathF.Max(text_ability_message.PreferredHeight, text_ability_message.FontSize);
+        label.SizeDelta = new System.Numerics.Vector2(label.SizeDelta.X, height);
+        panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, label.AnchoredPosition.Y + height + information_bottom_margin);
     }
 
     public void CloseMessage()
