@@ -24,7 +24,15 @@ public sealed partial class AutoplayBot
     public void AfterFrame()
     {
         CountFrame();
-        if (steps.Count == 0 && --rest <= 0)
+        frames++;
+        stageFrames++;
+
+        // A purchase in progress owns the pointer until it has ended.
+        if (steps.Count == 0 && rest <= 1 && StepPurchase())
+        {
+            rest = RestFrames;
+        }
+        else if (steps.Count == 0 && --rest <= 0)
         {
             if (DecideLogin() || DecideScreens())
             {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Gloamkeep.Online;
+using Gloamkeep.PlatformSim;
 using Gloamkeep.PlatformSim.Identity;
 using Kestrun;
 
@@ -32,9 +33,14 @@ internal sealed partial class OnlineSetup
         });
     }
 
-    /// <summary>Registers the credential bridge under the configured class name for this engine run.</summary>
+    /// <summary>
+    /// Registers the phone services' stand-ins for this engine run (each run starts with none): the billing
+    /// library, the activity, and the credential bridge under the configured class name.
+    /// </summary>
     public CredentialBridgeStandIn? RegisterStandIns()
     {
+        billing?.RegisterClasses();
+        DesktopActivity.Register();
         if (Identity is null)
         {
             return null;

@@ -1,4 +1,6 @@
 using System.Security.Cryptography;
+using Gloamkeep.PlatformSim;
+using Gloamkeep.PlatformSim.Billing;
 using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Kestrun;
@@ -23,13 +25,18 @@ internal sealed partial class OnlineSetup : IDisposable
     /// <summary>The web client id the desktop's ID tokens are issued for.</summary>
     public const string WebClientId = "runehold-desktop.web-client";
 
+    /// <summary>How long a pay-later purchase of the desktop store waits before it is paid.</summary>
+    public static readonly TimeSpan PayLaterDelay = TimeSpan.FromSeconds(20);
+
     private readonly Task<RunningServer>? starting;
     private readonly IdentityHttpEndpoint? jwksEndpoint;
+    private readonly DesktopBillingService? billing;
     private string? baseUrl;
 
-    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, DesktopIdentity? identity, IdentityHttpEndpoint? jwksEndpoint, string appId, string appSecret)
+    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, DesktopIdentity? identity, IdentityHttpEndpoint? jwksEndpoint, string appId, string appSecret, DesktopStore? store)
     {
         this.starting = starting;
+        billing = store is null ? null : new DesktopBillingService(store, new PurchaseSheet()) { PendingCompletesAfter = PayLaterDelay };
         this.baseUrl = baseUrl;
         this.jwksEndpoint = jwksEndpoint;
         Identity = identity;
@@ -60,7 +67,7 @@ internal sealed partial class OnlineSetup : IDisposable
         if (options.Offline)
         {
             Log.Info("Online: offline run, no game server.");
-            return new OnlineSetup(null, string.Empty, null, null, string.Empty, string.Empty);
+            return new OnlineSetup(null, string.Empty, null, null, string.Empty, string.Empty, null);
         }
 
         var identity = DesktopIdentity.Open(dataDir);
@@ -69,12 +76,16 @@ internal sealed partial class OnlineSetup : IDisposable
             var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
             var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
             Log.Info($"Online: using the game server at {url}.");
-            return new OnlineSetup(null, url, identity, StartJwksEndpoint(identity.Issuer), id, secret);
+            return new OnlineSetup(null, url, identity, StartJwksEndpoint(identity.Issuer), id, secret, new DesktopStore(dataDir));
         }
 
         // The embedded server and the game are one program: a fresh app secret each run is enough,
         // and it never touches the disk.
         var appSecret = Convert.ToHexString(RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
+
+        // One store for the game's billing and the server's verification; its purchases are test
+        // purchases, which only this embedded server is told to accept.
+        var store = new DesktopStore(dataDir);
         string[] args =
         [
             "--urls=http://127.0.0.1:0",
@@ -86,13 +97,15 @@ internal sealed partial class OnlineSetup : IDisposable
             "--Gloamkeep:Identity:Issuers:0:JwksFile=" + identity.Issuer.JwksFile,
             "--Gloamkeep:Identity:Audiences:0=" + WebClientId,
             "--Gloamkeep:Legal=" + LegalFolder,
+            "--Gloamkeep:Store:AllowTestPurchases=true",
         ];
         var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
             Embedded = true,
             ConfigureLogging = logging => logging.ClearProviders().AddProvider(new ServerLogForwarder()).SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
+            StoreVerifier = new DesktopStoreVerifier(store),
         }));
-        return new OnlineSetup(starting, null, identity, null, AppId, appSecret);
+        return new OnlineSetup(starting, null, identity, null, AppId, appSecret, store);
     }
 
     /// <summary>The embedded server, once it listens; null offline, for a server elsewhere, or when it failed.</summary>
@@ -106,6 +119,7 @@ internal sealed partial class OnlineSetup : IDisposable
     public void Dispose()
     {
         jwksEndpoint?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        billing?.Dispose();
         if (starting is not null)
         {
             try

@@ -17,9 +17,11 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Six_hundred_headless_frames_start_the_embedded_server_and_the_identity_stand_in_and_wait_behind_the_loading_screen()
+    public void Headless_frames_start_the_embedded_server_and_the_identity_stand_in_and_wait_behind_the_loading_screen()
     {
-        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 600, DataDir = dir });
+        // The store's billing answers from its own thread, which takes real milliseconds: headless frames
+        // take microseconds, so a few thousand of them pass behind the loading screen first.
+        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, DataDir = dir });
 
         // Signing in needs the player (the gateway and the chooser); the sign-in tests play that part.
         Assert.Equal(0, code);
@@ -30,9 +32,9 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Offline_six_hundred_headless_frames_enter_the_three_scenes_in_order_without_a_server()
+    public void Offline_headless_frames_enter_the_three_scenes_in_order_without_a_server()
     {
-        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 600, Offline = true, DataDir = dir });
+        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, Offline = true, DataDir = dir });
 
         Assert.Equal(0, code);
         Assert.Equal(["1.Scene-Init", "2.Scene-Loading", "3.Scene-Dev"], Entered());

@@ -59,7 +59,15 @@ public sealed partial class GoogleSdkBootstrapFlow
 
         GameStart.UpdateLoading(0.72f, "Preparing payment services...");
         var done = false;
-        billing.Initialize(this, RechargeProductCatalog.Instance.AllProducts, (_, _) => done = true);
+        billing.Initialize(this, RechargeProductCatalog.Instance.AllProducts, (ready, message) =>
+        {
+            if (!ready)
+            {
+                Log.Warning("Payments are unavailable: " + message);
+            }
+
+            done = true;
+        });
         while (!done)
         {
             yield return null;

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Gloamkeep.Online;
+using Kestrun;
+
+namespace Runehold.Autoplay;
+
+/// <summary>
+/// Once per run, after a few minutes of play, the bot buys the smallest diamond pack the way a player
+/// would: the diamonds button, the pack's buy button in the shop, "Buy" on the store's sheet, then it
+/// closes the shop once the purchase has ended. The desktop store charges nothing.
+/// </summary>
+public sealed partial class AutoplayBot
+{
+    /// <summary>Frames of play before the purchase (three minutes at 60 frames a second).</summary>
+    public const int BuyAfterFrames = 3 * 60 * 60;
+
+    /// <summary>Frames the bot waits for a screen of the purchase before it gives up on it.</summary>
+    private const int PurchaseStepFrames = 60 * 60;
+
+    private const string SheetBuyName = "SheetBuy";
+
+    private PurchaseStage stage;
+    private int frames;
+    private int stageFrames;
+
+    private enum PurchaseStage
+    {
+        Waiting,
+        OpenShop,
+        TapPack,
+        ConfirmSheet,
+        AwaitResult,
+        Done,
+    }
+
+    /// <summary>True when the purchase took this frame's gesture.</summary>
+    private bool StepPurchase()
+    {
+        switch (stage)
+        {
+            case PurchaseStage.Waiting when frames >= BuyAfterFrames && GoogleSdkRuntime.CanUsePayments && Board.Read() is not null:
+                return TapNamed("DiamondsButton", "shop", PurchaseStage.TapPack);
+            case PurchaseStage.TapPack:
+                var pack = EngineObject.FindObjectsByType<DiamondPack>().FirstOrDefault(p => p.button_buy is { IsAlive: true });
+                return pack is not null ? TapAt(pack.button_buy!.Transform, "buy pack", PurchaseStage.ConfirmSheet) : GiveUpAfterWait();
+            case PurchaseStage.ConfirmSheet:
+                var sheetBuy = EngineObject.FindObjectsByType<Button>().FirstOrDefault(b => b.GameObject.Name == SheetBuyName);
+                return sheetBuy is not null ? TapAt(sheetBuy.Transform, "sheet buy", PurchaseStage.AwaitResult) : GiveUpAfterWait();
+            case PurchaseStage.AwaitResult when GoogleSdkRuntime.BootstrapFlow is not { IsPurchaseRunning: true }:
+                Count("purchase done");
+                return CloseShop();
+            default:
+                return stage is PurchaseStage.TapPack or PurchaseStage.ConfirmSheet or PurchaseStage.AwaitResult;
+        }
+    }
+
+    private bool TapNamed(string name, string what, PurchaseStage next)
+    {
+        var button = EngineObject.FindObjectsByType<Button>().FirstOrDefault(b => b.GameObject.Name == name);
+        return button is not null && TapAt(button.Transform, what, next);
+    }
+
+    private bool TapAt(Transform element, string what, PurchaseStage next)
+    {
+        if (element is not RectTransform rect)
+        {
+            return false;
+        }
+
+        var r = rect.ScreenRect;
+        Tap(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), what);
+        stage = next;
+        stageFrames = 0;
+        return true;
+    }
+
+    /// <summary>A screen that never came (the store was not ready): the bot goes back to playing.</summary>
+    private bool GiveUpAfterWait()
+    {
+        if (stageFrames <= PurchaseStepFrames)
+        {
+            return true;
+        }
+
+        Count("purchase abandoned");
+        return CloseShop();
+    }
+
+    private bool CloseShop()
+    {
+        stage = PurchaseStage.Done;
+        var shop = EngineObject.FindObjectsByType<Shop>().FirstOrDefault()?.transform_ui?.Transform;
+        var close = EngineObject.FindObjectsByType<Button>().FirstOrDefault(b => b.GameObject.Name == "Close" && IsUnder(b.Transform, shop));
+        return close is not null && TapAt(close.Transform, "close shop", PurchaseStage.Done);
+    }
+
+    private static bool IsUnder(Transform? element, Transform? ancestor)
+    {
+        for (var t = element; t is not null && ancestor is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
