@@ -11,6 +11,11 @@ namespace Kestrun;
 /// options, the game's registered singletons); a previous host that never stopped is stopped here
 /// first, so nothing it left carries on either.
 /// </para>
+/// <para>
+/// Left process-wide on purpose: the data folder (a later run reads what an earlier one saved), the log
+/// level (the process's, like its standard error), instance ids and draw sequence numbers (unique for
+/// the whole process) and the shared HTTP client.
+/// </para>
 /// </summary>
 internal static class EngineStatics
 {
