@@ -24,8 +24,7 @@ public sealed partial class PostgresGameStore
         ReadAsync(c => FindGrantAsync(c, null, orderNo), ct);
 
     public Task MarkConsumedAsync(string orderNo, long now, CancellationToken ct) =>
-        WriteAsync((c, tx) => ExecuteAsync(c, tx,
-            "UPDATE orders SET consumed = TRUE, acknowledged = TRUE, consume_lease_until = NULL, updated_at = @now WHERE order_no = @o", ("o", orderNo), ("now", now)), ct);
+        WriteOneAsync("UPDATE orders SET consumed = TRUE, acknowledged = TRUE, consume_lease_until = NULL, updated_at = @now WHERE order_no = @o", ct, ("o", orderNo), ("now", now));
 
     /// <summary>
     /// Takes up to <paramref name="limit"/> unconsumed paid orders that nobody holds and holds them
@@ -41,7 +40,7 @@ public sealed partial class PostgresGameStore
             MapOrder, ("until", leaseUntil), ("now", now), ("limit", limit)), ct);
 
     public Task ReleaseConsumeLeaseAsync(string orderNo, CancellationToken ct) =>
-        WriteAsync((c, tx) => ExecuteAsync(c, tx, "UPDATE orders SET consume_lease_until = NULL WHERE order_no = @o AND NOT consumed", ("o", orderNo)), ct);
+        WriteOneAsync("UPDATE orders SET consume_lease_until = NULL WHERE order_no = @o AND NOT consumed", ct, ("o", orderNo));
 
     public Task<IReadOnlyList<OrderRecord>> ListOrdersAsync(string? userId, int limit, CancellationToken ct) =>
         ReadAsync(c => ReadAllAsync(c, null,

@@ -31,6 +31,12 @@ public sealed partial class PostgresGameStore : IGameStore
             builder.CommandTimeout = 15;
         }
 
+        // Statements are few and repeated: prepared once per connection, parsed and planned once.
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.MaxAutoPrepare = 64;
+        }
+
         builder.ApplicationName ??= "gloamkeep-server";
         dataSource = NpgsqlDataSource.Create(builder);
     }
@@ -50,6 +56,13 @@ public sealed partial class PostgresGameStore : IGameStore
     {
         await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
         return await work(connection).ConfigureAwait(false);
+    }
+
+    /// <summary>One statement that is a transaction by itself (autocommit): one round trip instead of three.</summary>
+    private async Task<int> WriteOneAsync(string sql, CancellationToken ct, params (string Name, object? Value)[] parameters)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+        return await ExecuteAsync(connection, null, sql, parameters).ConfigureAwait(false);
     }
 
     /// <summary>Runs the work in one read-committed transaction and commits it; a lost race is retried.</summary>

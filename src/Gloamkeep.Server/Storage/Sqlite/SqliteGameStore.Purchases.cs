@@ -70,17 +70,7 @@ public sealed partial class SqliteGameStore
         var grant = new GrantRecord(order.OrderNo, order.UserId, order.ProductId, reward, p.Now);
         Execute(c, tx, "INSERT INTO grants (order_no, user_id, product_id, reward_json, granted_at) VALUES ($o, $u, $p, $r, $now)",
             ("$o", grant.OrderNo), ("$u", grant.UserId), ("$p", grant.ProductId), ("$r", grant.RewardJson), ("$now", grant.GrantedAt));
-        var paid = order with
-        {
-            State = OrderStates.Paid,
-            PurchaseToken = p.PurchaseToken,
-            StoreOrderId = p.StoreOrderId,
-            IsFirstPurchase = isFirst,
-            Acknowledged = p.Acknowledged,
-            Consumed = p.Consumed,
-            UpdatedAt = p.Now,
-            PaidAt = p.Now,
-        };
+        var paid = PurchaseBinding.Paid(order, p, isFirst);
         return new PurchaseApplyResult(PurchaseApplyStatus.Applied, paid, grant, true);
     }
 
@@ -88,7 +78,7 @@ public sealed partial class SqliteGameStore
     {
         Execute(c, tx, "UPDATE orders SET state = $s, purchase_token = $t, store_order_id = $so, updated_at = $now WHERE order_no = $o",
             ("$s", state), ("$t", p.PurchaseToken), ("$so", p.StoreOrderId), ("$now", p.Now), ("$o", order.OrderNo));
-        var bound = order with { State = state, PurchaseToken = p.PurchaseToken, StoreOrderId = p.StoreOrderId, UpdatedAt = p.Now };
+        var bound = PurchaseBinding.Bound(order, p, state);
         return new PurchaseApplyResult(PurchaseApplyStatus.Applied, bound, null, false);
     }
 }
