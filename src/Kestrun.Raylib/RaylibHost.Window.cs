@@ -50,6 +50,8 @@ public sealed partial class RaylibHost
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
 
+        X11WindowLoss.Install();
+
         // Escape belongs to the game (it closes dialogs), never to Raylib's quit.
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
         Rl.SetWindowMinSize(180, 320);

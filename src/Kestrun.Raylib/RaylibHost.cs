@@ -79,7 +79,7 @@ public sealed partial class RaylibHost : GameHost
         var ran = 0;
         while (IsRunning)
         {
-            if (Rl.WindowShouldClose())
+            if (Rl.WindowShouldClose() || X11WindowLoss.Lost)
             {
                 // The player closed the window: draw once more to keep the last picture, then quit cleanly.
                 if (finalScreenshotPath is not null)

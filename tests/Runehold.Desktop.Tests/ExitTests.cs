@@ -44,6 +44,17 @@ public sealed class ExitTests : IDisposable
     }
 
     [WindowFact]
+    public void The_window_destroyed_with_xdotool_windowclose_saves_its_last_coins()
+    {
+        VirtualDisplay.Ensure();
+        using var game = WindowGame();
+        var window = WindowCloser.FindWindow(game.Id);
+        Assert.NotEqual(0, window);
+        WindowCloser.Destroy(window);
+        AssertEndedAndSaved(game);
+    }
+
+    [WindowFact]
     public void The_window_ended_by_sigterm_with_the_embedded_server_saves_its_last_coins()
     {
         VirtualDisplay.Ensure();

@@ -16,17 +16,25 @@ internal static partial class WindowCloser
     /// <summary>The first X window of the process, found with xdotool; 0 when it has none yet.</summary>
     public static long FindWindow(int pid)
     {
-        var info = new ProcessStartInfo("xdotool", ["search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        var first = Xdotool("search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return first is null ? 0 : long.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>xdotool's windowclose: destroys the window outright, under the program's feet.</summary>
+    public static void Destroy(long window) => Xdotool("windowclose", window.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool", args)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        using var search = Process.Start(info)!;
-        var text = search.StandardOutput.ReadToEnd();
-        search.WaitForExit();
-        var first = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        return first is null ? 0 : long.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+        using var tool = Process.Start(info)!;
+        var text = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return text;
     }
 
     public static unsafe void RequestClose(long window)

@@ -78,7 +78,7 @@ internal sealed class BillingClientObject(DesktopBillingService service, IReadOn
         }
 
         var productParams = flow?.Get<JavaList>("setProductDetailsParamsList")?.Items.OfType<Params>().FirstOrDefault();
-        var productId = productParams?.Get<ValueObject>("setProductDetails")?.Call("getProductId", []) as string;
+        var productId = productParams?.Get<JavaInstanceStandIn>("setProductDetails")?.Call("getProductId", []) as string;
         if (service.Store.FindProduct(productId) is not { } product)
         {
             return BillingLibrary.Result(BillingLibrary.ResponseItemUnavailable, "The item is not available for purchase.");

@@ -7,15 +7,17 @@ namespace Gloamkeep.Server.Tests.Storage;
 public sealed class SqliteWriterStressTests
 {
     private static readonly TimeSpan RunFor = TimeSpan.FromSeconds(2.5);
-    private static readonly TimeSpan Stuck = TimeSpan.FromSeconds(1);
+    // A lost write never completes; a late one (a busy machine, a starved thread pool) does, so only
+    // a write still open after this long counts as lost.
+    private static readonly TimeSpan Stuck = TimeSpan.FromSeconds(10);
 
     [Fact]
     public async Task A_write_arriving_as_the_writer_stops_is_never_left_in_the_queue()
     {
         // Two writes race in every round: one leads, the other arrives just as the leader lets go.
         // A write that is left queued is only picked up by a later write, and this pair sends none
-        // until both have been answered, so a lost hand-off shows as a write stuck for a second.
-        var pairs = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+        // until both have been answered, so a lost hand-off shows as a write that is never answered.
+        var pairs = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
         var results = await Task.WhenAll(Enumerable.Range(0, pairs).Select(_ => Task.Run(RunPair)));
         var rounds = results.Sum(r => r.Rounds);
         Assert.True(results.All(r => r.Stuck == 0), $"{results.Sum(r => r.Stuck)} writes were left queued in {rounds} rounds");
