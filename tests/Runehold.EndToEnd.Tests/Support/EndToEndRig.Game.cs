@@ -43,6 +43,15 @@ internal sealed partial class EndToEndRig
         Preferences.Save();
     }
 
+    /// <summary>The activity and the credential-bridge stand-in for the running engine, signing in with <see cref="Accounts"/>.</summary>
+    public CredentialBridgeStandIn RegisterSignInStandIn()
+    {
+        DesktopActivity.Register();
+        Bridge = new CredentialBridgeStandIn(Issuer, Accounts, new AccountChooserView(), Time);
+        JavaRegistry.Register(Config.googleCredentialBridgeClassName!, Bridge);
+        return Bridge;
+    }
+
     /// <summary>Records in the client's preferences that the player accepted the server's current legal documents.</summary>
     public void StoreConsent()
     {
@@ -72,9 +81,7 @@ internal sealed partial class EndToEndRig
         Resources.Register("Config/GoogleSdkLocalConfig", new TextAsset("GoogleSdkLocalConfig", OnlineJson.Serialize(Config)));
         billingService = new DesktopBillingService(Store, sheet) { AutoAnswer = answer };
         billingService.RegisterClasses();
-        DesktopActivity.Register();
-        Bridge = new CredentialBridgeStandIn(Issuer, Accounts, new AccountChooserView(), Time);
-        JavaRegistry.Register(Config.googleCredentialBridgeClassName!, Bridge);
+        RegisterSignInStandIn();
         GoogleSdkBootstrapFlow.WallClock = Time;
         SaveGame.Load();
 
