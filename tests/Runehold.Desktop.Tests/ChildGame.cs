@@ -8,6 +8,7 @@ namespace Runehold.Desktop.Tests;
 /// <summary>The real executable in a child process, its output collected line by line.</summary>
 internal sealed partial class ChildGame : IDisposable
 {
+    private const int SigInt = 2;
     private const int SigTerm = 15;
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
@@ -58,6 +59,9 @@ internal sealed partial class ChildGame : IDisposable
     }
 
     public void Terminate() => _ = Kill(process.Id, SigTerm);
+
+    /// <summary>What Ctrl+C in the terminal sends.</summary>
+    public void Interrupt() => _ = Kill(process.Id, SigInt);
 
     /// <summary>Waits for the process to end; its exit code, or null when it still runs.</summary>
     public int? WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout) ? process.ExitCode : null;

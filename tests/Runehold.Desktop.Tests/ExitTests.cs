@@ -25,6 +25,16 @@ public sealed class ExitTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_ended_by_ctrl_c_saves_its_last_coins_and_ends()
+    {
+        using var game = new ChildGame(dir, "--headless", "--autoplay", "--offline", "--seed", "5");
+        Assert.True(game.WaitForLine("Scene entered: 3.Scene-Dev", Start), game.Output);
+        Thread.Sleep(1000);
+        game.Interrupt();
+        AssertEndedAndSaved(game);
+    }
+
+    [Fact]
     public void A_headless_frame_limit_saves_its_last_coins()
     {
         using var game = new ChildGame(dir, "--headless", "--autoplay", "--offline", "--seed", "4", "--frames", "3000");
