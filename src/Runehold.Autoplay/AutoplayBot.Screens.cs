@@ -32,6 +32,11 @@ public sealed partial class AutoplayBot
     /// <summary>True when the guide or an open dialog took this turn.</summary>
     private bool DecideScreens()
     {
+        if (DecideGiftCode())
+        {
+            return true;
+        }
+
         if (Tutorial.Instance.Alive() is { _TransformCanvasMessage.ActiveSelf: true, _TransformMessagePanel: { } box })
         {
             Tap(Board.Ui(box), "message");
@@ -107,6 +112,11 @@ public sealed partial class AutoplayBot
             }
 
             Tap(Board.Ui(target.Button.Transform), target.What);
+            return;
+        }
+
+        if (MaybeLookAtGiftCode(open))
+        {
             return;
         }
 

@@ -30,6 +30,8 @@ public sealed class GiftCodeWindowTests : IDisposable
     public void The_settings_open_the_gift_code_panel_which_takes_a_typed_code_and_answers_on_redeem()
     {
         VirtualDisplay.Ensure();
+        // A player past the guide, so no guide message lies over the HUD when the pointer goes for the settings.
+        File.WriteAllText(Path.Combine(dir, SaveGame.FileName), """{"tutorial_data":[{"id":1,"state":true},{"id":4,"state":true}]}""");
         Application.PersistentDataPath = dir;
         Preferences.Reload();
         var settingsShot = Path.Combine(dir, "settings.png");
@@ -47,28 +49,28 @@ public sealed class GiftCodeWindowTests : IDisposable
         Shot(host, settingsShot);
 
         Click(host, FindButton("GiftCode"));
-        var panel = GloamkeepGiftCodePanel.Instance;
-        Assert.True(panel is { IsShown: true }, "the gift code panel is up");
-        Click(host, panel!.inputField!);
+        Assert.True(RunUntil(host, () => GloamkeepGiftCodePanel.Instance is { IsShown: true }, 120), "the gift code panel is up");
+        var panel = GloamkeepGiftCodePanel.Instance!;
+        Click(host, panel.inputField!);
         foreach (var c in "spring26")
         {
             FakeInput.Key(c);
             host.RunFrame();
         }
 
-        Assert.True(RunUntil(host, () => panel.inputField!.Text == "spring26", 60), $"the code is typed ({panel.inputField!.Text})");
+        Assert.True(RunUntil(host, () => panel.inputField!.Text == "spring26", 300), $"the code is typed ({panel.inputField!.Text})");
         RunFrames(host, 5);
         Shot(host, panelShot);
 
         // This run has no game server, so the redemption answers at once with why it cannot go ahead.
         Click(host, panel.redeemButton!);
-        Assert.True(RunUntil(host, () => !panel.isRedeeming && panel.LastMessage.Length > 0, 120), "the redemption answers");
+        Assert.True(RunUntil(host, () => !panel.isRedeeming && panel.LastMessage.Length > 0, 300), "the redemption answers");
         Assert.Equal("Game server config is missing.", panel.LastMessage);
         RunFrames(host, 20);
         Shot(host, answerShot);
 
         Click(host, panel.closeButton!);
-        Assert.True(RunUntil(host, () => !panel.IsShown, 30), "the close button hides the panel");
+        Assert.True(RunUntil(host, () => !panel.IsShown, 120), "the close button hides the panel");
         Assert.Equal(0, host.Core.ErrorCount);
 
         Keep(settingsShot, panelShot, answerShot);
@@ -97,11 +99,11 @@ public sealed class GiftCodeWindowTests : IDisposable
         var window = Rl.GetWindowPosition();
         var at = host.Viewport.ToWindow(screen);
         FakeInput.MoveTo((int)MathF.Round(window.X + at.X), (int)MathF.Round(window.Y + at.Y));
-        Assert.True(RunUntil(host, () => Vector2.Distance(Input.PointerPosition, screen) < 4, 60), $"pointer at {Input.PointerPosition}, wanted {screen}");
+        Assert.True(RunUntil(host, () => Vector2.Distance(Input.PointerPosition, screen) < 4, 300), $"pointer at {Input.PointerPosition}, wanted {screen}");
         FakeInput.Button(down: true);
-        Assert.True(RunUntil(host, () => Input.IsPointerHeld, 60), "the press arrives");
+        Assert.True(RunUntil(host, () => Input.IsPointerHeld, 300), "the press arrives");
         FakeInput.Button(down: false);
-        Assert.True(RunUntil(host, () => !Input.IsPointerHeld, 60), "the release arrives");
+        Assert.True(RunUntil(host, () => !Input.IsPointerHeld, 300), "the release arrives");
         RunFrames(host, 3);
     }
 

@@ -87,4 +87,28 @@ public sealed class CloudSaveAcrossMachinesTests : IAsyncLifetime
         Assert.NotNull(stored);
         Assert.Equal(321, new GloamkeepCloudSaveAdapter().Deserialize(stored.Value)!.coin);
     }
+
+    [Fact]
+    public void A_snapshot_near_the_server_limit_goes_up_whole_and_one_over_it_is_refused_with_a_log_line()
+    {
+        GameMachine.StoreSession(rig, Path.Combine(rig.Folder, "hoarder"), Player);
+        var machine = GameMachine.Start(rig, "hoarder");
+        machine.FirstSync();
+        var user = UserData.Instance;
+        var levels = Enumerable.Range(0, 10_000).Select(i => 1 + (i % 30)).ToList();
+        (user.weapons, user.armor, user.trinket, user.shield) = ([.. levels], [.. levels], [.. levels], [.. levels]);
+        (user.weapons_box, user.armor_box, user.trinket_box, user.shield_box) = ([.. levels], [.. levels], [.. levels], [.. levels]);
+        GoogleSdkRuntime.SaveCloudSaveNow("gear_upgrade");
+        machine.StepUntil(() => !machine.Cloud.IsUploading);
+        Assert.Equal(levels, machine.ServerCopy()!.shield_box);
+
+        var warnings = new List<string>();
+        using var sink = Kestrun.Log.AddSink((level, line) => warnings.Add(line));
+        user.weapons.AddRange(levels);
+        user.armor.AddRange(levels);
+        GoogleSdkRuntime.SaveCloudSaveNow("gear_upgrade");
+        machine.StepUntil(() => !machine.Cloud.IsUploading);
+        Assert.Contains(warnings, w => w.StartsWith("Cloud save: upload failed", StringComparison.Ordinal));
+        Assert.Equal(10_000, machine.ServerCopy()!.weapons.Count);
+    }
 }

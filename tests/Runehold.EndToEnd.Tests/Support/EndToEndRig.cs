@@ -60,6 +60,9 @@ internal sealed partial class EndToEndRig : IAsyncDisposable
 
     public string Folder { get; }
 
+    /// <summary>Leave the folder in place when the rig is disposed.</summary>
+    public bool KeepFolder { get; init; }
+
     public IdentityIssuer Issuer { get; }
 
     public DesktopStore Store { get; }
@@ -86,9 +89,11 @@ internal sealed partial class EndToEndRig : IAsyncDisposable
     public string DatabasePath => Path.Combine(Folder, "game.db");
 
     /// <param name="start">The fake clock's start; the game's own online layer reads the system clock, so tests of it start at now.</param>
-    public static async Task<EndToEndRig> StartAsync(DateTimeOffset? start = null)
+    public static async Task<EndToEndRig> StartAsync(DateTimeOffset? start = null, string? keptFolder = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "runehold-e2e-" + Guid.NewGuid().ToString("N"));
+        // A kept folder (server database, store, identity key, client data) outlives the rig: another
+        // process starts over it after this one was killed.
+        var folder = keptFolder ?? Path.Combine(Path.GetTempPath(), "runehold-e2e-" + Guid.NewGuid().ToString("N"));
         var legal = Path.Combine(folder, "legal");
         Directory.CreateDirectory(legal);
         WriteLegalDocuments(legal);
@@ -119,7 +124,7 @@ internal sealed partial class EndToEndRig : IAsyncDisposable
         ];
         var host = new ServerHostOptions { Time = time, StoreVerifier = new DesktopStoreVerifier(store), ConfigureLogging = _ => { } };
         var server = await GloamkeepServer.StartAsync(args, host);
-        return new EndToEndRig(folder, issuer, store, time, server, previousDataPath);
+        return new EndToEndRig(folder, issuer, store, time, server, previousDataPath) { KeepFolder = keptFolder is not null };
     }
 
     /// <summary>Another client on the same session and clock, for example with a wrong secret.</summary>
@@ -167,7 +172,10 @@ internal sealed partial class EndToEndRig : IAsyncDisposable
         ProtectedStorage.Reload();
         try
         {
-            Directory.Delete(Folder, recursive: true);
+            if (!KeepFolder)
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
         }
         catch (IOException)
         {

@@ -93,7 +93,14 @@ public sealed partial class CloudSaveService
             UploadsSent++;
 
             // A failed upload is not repeated: the next change uploads the state of then.
-            gameServerApi.SaveCloudData(runner, request, _ => answered = true);
+            gameServerApi.SaveCloudData(runner, request, result =>
+            {
+                answered = true;
+                if (!result.Success)
+                {
+                    Log.Warning($"Cloud save: upload failed ({result.StatusCode}): {result.ErrorMessage}");
+                }
+            });
             while (!answered)
             {
                 yield return null;
