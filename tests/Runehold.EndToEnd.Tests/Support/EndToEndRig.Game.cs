@@ -13,11 +13,24 @@ namespace Runehold.EndToEnd.Tests.Support;
 /// </summary>
 internal sealed partial class EndToEndRig
 {
+    private readonly List<string> warnings = [];
     private DesktopBillingService? billingService;
     private LocalAccountStore? accounts;
 
     /// <summary>The credential-bridge stand-in of the current game start.</summary>
     public CredentialBridgeStandIn? Bridge { get; private set; }
+
+    /// <summary>Warning lines logged by the game starts so far (each start's engine gets its own sink).</summary>
+    public IReadOnlyList<string> Warnings
+    {
+        get
+        {
+            lock (warnings)
+            {
+                return [.. warnings];
+            }
+        }
+    }
 
     /// <summary>The desktop billing service of the current game start.</summary>
     public DesktopBillingService Billing => billingService ?? throw new InvalidOperationException("no game started");
@@ -72,6 +85,7 @@ internal sealed partial class EndToEndRig
         Host.Configure(_ => SceneManager.Register("EndToEnd", _ => new GameObject("Runner").AddComponent<RoutineRunner>()));
         Host.Start("EndToEnd");
         Runner = EngineObject.FindFirstObjectByType<RoutineRunner>()!;
+        Log.AddSink(KeepWarning);
         Application.PersistentDataPath = ClientFolder;
         Preferences.Reload();
         ProtectedStorage.Reload();
@@ -124,6 +138,17 @@ internal sealed partial class EndToEndRig
         Host.Dispose();
         Directory.Delete(ClientFolder, recursive: true);
         CopyFolder(snapshot, ClientFolder);
+    }
+
+    private void KeepWarning(LogLevel level, string line)
+    {
+        if (level == LogLevel.Warning)
+        {
+            lock (warnings)
+            {
+                warnings.Add(line);
+            }
+        }
     }
 
     private static void CopyFolder(string from, string to)
