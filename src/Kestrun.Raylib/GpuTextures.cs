@@ -17,6 +17,9 @@ internal sealed class GpuTextures : IDisposable
 
     public int Count => uploaded.Count;
 
+    /// <summary>The texture Raylib draws solid shapes from: its own white pixel, or an uploaded texture's white region.</summary>
+    public uint ShapesId { get; private set; } = Rl.GetShapesTexture().Id;
+
     public RlTexture Get(Texture2D texture)
     {
         if (texture.BackendHandle is GpuTexture gpu && gpu.Generation == generation)
@@ -59,6 +62,13 @@ internal sealed class GpuTextures : IDisposable
         }
 
         Rl.SetTextureFilter(handle, texture.PointFilter ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        if (texture.SolidWhite is { } white)
+        {
+            // Solid shapes drawn from this texture's white keep its batch.
+            Rl.SetShapesTexture(handle, white.ToRl());
+            ShapesId = handle.Id;
+        }
+
         var gpu = new GpuTexture(generation, handle, texture.Version);
         texture.BackendHandle = gpu;
         uploaded.Add(gpu);

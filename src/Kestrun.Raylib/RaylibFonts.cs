@@ -23,19 +23,20 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     private readonly DrawStats stats;
 
     /// <summary>Uploads the glyphs <see cref="Rasterise"/> made (with the window open, on its thread).</summary>
-    public RaylibFonts(DrawStats stats, Task<(GlyphAtlas Regular, GlyphAtlas Bold)> glyphs)
+    public RaylibFonts(DrawStats stats, Task<GlyphAtlas> glyphs)
     {
         this.stats = stats;
         lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(ReadResource("DejaVuSans.ttf"));
-        var (r, b) = glyphs.GetAwaiter().GetResult();
-        regular = Upload(r);
-        bold = Upload(b);
+        (regular, bold) = glyphs.GetAwaiter().GetResult().ToFonts();
+        Rl.GenTextureMipmaps(ref regular.Texture);
+        Rl.SetTextureFilter(regular.Texture, Raylib_cs.TextureFilter.Trilinear);
+        bold.Texture = regular.Texture;
         regularAdvances = Advances(regular);
         boldAdvances = Advances(bold);
     }
 
     /// <summary>Starts rasterising both faces on a worker, before the window opens (it needs no GPU).</summary>
-    public static Task<(GlyphAtlas Regular, GlyphAtlas Bold)> Rasterise()
+    public static Task<GlyphAtlas> Rasterise()
         => GlyphAtlas.Start(ReadResource("DejaVuSans.ttf"), ReadResource("DejaVuSans-Bold.ttf"), Codepoints(), AtlasSize);
 
     public float GetAdvance(char c, float size, bool isBold)
@@ -67,16 +68,7 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        Rl.UnloadFont(regular);
-        Rl.UnloadFont(bold);
-    }
-
-    private static RlFont Upload(GlyphAtlas glyphs)
-    {
-        var font = glyphs.ToFont();
-        Rl.GenTextureMipmaps(ref font.Texture);
-        Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-        return font;
+        GlyphAtlas.Release(regular, bold);
     }
 
     /// <summary>Advance of every loaded character at atlas size, indexed by character; '?' stands in for the rest.</summary>

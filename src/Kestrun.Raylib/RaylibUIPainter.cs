@@ -7,14 +7,13 @@ namespace Kestrun.Raylib;
 /// <summary>Turns the canvas's paint calls into Raylib draws (into the game's off-screen picture).</summary>
 internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader, RaylibFonts fonts, DrawStats stats) : IUIPainter
 {
-    private readonly uint shapes = Rl.GetShapesTexture().Id;
 
     /// <summary>Picture pixels per logical pixel this frame: clip rectangles are given in the picture's pixels.</summary>
     public Vector2 TargetScale { get; set; } = Vector2.One;
 
     public void FillRect(Rect screenRect, Color color)
     {
-        stats.Use(shapes);
+        stats.Use(textures.ShapesId);
         Rl.DrawRectangleRec(screenRect.ToRl(), color.ToRl());
     }
 
@@ -49,7 +48,7 @@ internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader,
         var rl = color.ToRl();
         if (texture is null)
         {
-            stats.Use(shapes);
+            stats.Use(textures.ShapesId);
             Rl.DrawTriangle(a, b, c, rl);
             return;
         }

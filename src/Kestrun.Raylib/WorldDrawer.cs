@@ -10,7 +10,6 @@ namespace Kestrun.Raylib;
 /// </summary>
 internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, RaylibFonts fonts, DrawStats stats)
 {
-    private readonly uint shapes = Rl.GetShapesTexture().Id;
 
     private static readonly Vector2[] OutlineDirections =
     [
@@ -115,7 +114,7 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
             var dest = new RlRectangle(at.X - (size / 2f), at.Y - (size / 2f), size, size);
             if (sprite is null)
             {
-                stats.Use(shapes);
+                stats.Use(textures.ShapesId);
                 Rl.DrawRectangleRec(dest, color);
             }
             else

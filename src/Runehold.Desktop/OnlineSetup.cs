@@ -31,6 +31,7 @@ internal sealed partial class OnlineSetup : IDisposable
     private readonly Task<RunningServer>? starting;
     private readonly IdentityHttpEndpoint? jwksEndpoint;
     private readonly DesktopBillingService? billing;
+    private Task<StoreHttpEndpoint?>? storeEndpoint;
     private string? baseUrl;
 
     private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, DesktopIdentity? identity, IdentityHttpEndpoint? jwksEndpoint, string appId, string appSecret, DesktopStore? store)
@@ -76,7 +77,8 @@ internal sealed partial class OnlineSetup : IDisposable
             var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
             var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
             Log.Info($"Online: using the game server at {url}.");
-            return new OnlineSetup(null, url, identity, StartJwksEndpoint(identity.Issuer), id, secret, new DesktopStore(dataDir));
+            var remoteStore = new DesktopStore(dataDir);
+            return new OnlineSetup(null, url, identity, StartJwksEndpoint(identity.Issuer), id, secret, remoteStore) { storeEndpoint = StoreEndpoint.Start(remoteStore, dataDir) };
         }
 
         // The embedded server and the game are one program: a fresh app secret each run is enough,
@@ -120,6 +122,7 @@ internal sealed partial class OnlineSetup : IDisposable
     {
         jwksEndpoint?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         billing?.Dispose();
+        StoreEndpoint.Stop(storeEndpoint);
         if (starting is not null)
         {
             try

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kestrun;
 using Kestrun.Raylib;
-using Runehold.Autoplay;
+using Runehold.Bench.Game;
 using Runehold.Content;
 
 namespace Runehold.Bench.Window;
@@ -57,8 +57,8 @@ public sealed class WindowRound : IBench
             });
             host.Configure(RuneholdGame.Configure);
             host.Start(RuneholdGame.LaunchScene);
-            AutoplayBot.Attach(host);
-            return Measure(() => host.RunFrame(), () => host.TextureSwitchesLastFrame, seconds, warmup);
+            var bot = new BotHand(host);
+            return Measure(() => host.RunFrame(), () => host.TextureSwitchesLastFrame, seconds, warmup, bot);
         }
         finally
         {
@@ -69,10 +69,11 @@ public sealed class WindowRound : IBench
     private static FrameTimes Bare(int w, int h, double seconds, double warmup)
     {
         using var loop = new BareLoop(w, h);
-        return Measure(() => loop.Frame(), () => BareLoop.TextureSwitches, seconds, warmup);
+        return Measure(() => loop.Frame(), () => BareLoop.TextureSwitches, seconds, warmup, null);
     }
 
-    private static FrameTimes Measure(Action frame, Func<int> switches, double seconds, double warmup)
+    /// <summary>Frames after the warm-up; the bot's own allocation (its reading of the screen) is left out.</summary>
+    private static FrameTimes Measure(Action frame, Func<int> switches, double seconds, double warmup, BotHand? bot)
     {
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < warmup)
@@ -84,6 +85,7 @@ public sealed class WindowRound : IBench
         var watch = Stopwatch.StartNew();
         var last = 0.0;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        bot?.Bytes = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             frame();
@@ -93,7 +95,7 @@ public sealed class WindowRound : IBench
             last = now;
         }
 
-        times.Bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        times.Bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot?.Bytes ?? 0);
         return times;
     }
 }

@@ -14,7 +14,7 @@ namespace Gloamkeep.PlatformSim.Billing;
 /// The desktop store's server side over HTTP on loopback, speaking the part of the Google Play
 /// Developer API a game server uses (purchases.products get and consume under
 /// /androidpublisher/v3/applications/{package}/...) and an OAuth 2.0 token endpoint for the JWT-bearer
-/// grant. It writes a service-account key file for itself into the data folder: a game server that
+/// grant. It keeps a service-account key file for itself in the data folder: a game server that
 /// runs on its own is pointed here with Gloamkeep:Store:Provider=googleplay and
 /// <see cref="ServerArguments"/>, and verifies the desktop's purchases exactly as it would Google's.
 /// </summary>
@@ -74,8 +74,9 @@ public sealed partial class StoreHttpEndpoint : IAsyncDisposable
         builder.WebHost.UseUrls(url);
         builder.Logging.ClearProviders();
         var app = builder.Build();
-        var key = RSA.Create(2048);
-        var endpoint = new StoreHttpEndpoint(app, store, packageName, key, Path.Combine(keyFolder, KeyFileName), clock ?? TimeProvider.System);
+        var keyFile = Path.Combine(keyFolder, KeyFileName);
+        var key = LoadKey(keyFile) ?? RSA.Create(2048);
+        var endpoint = new StoreHttpEndpoint(app, store, packageName, key, keyFile, clock ?? TimeProvider.System);
         endpoint.Map(app);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -90,7 +91,32 @@ public sealed partial class StoreHttpEndpoint : IAsyncDisposable
         accountKey.Dispose();
     }
 
-    // A fresh key each start: the file is rewritten, so a server started after the desktop reads the current one.
+    /// <summary>
+    /// The account key of an earlier run, so a game server started with that run's key file keeps
+    /// getting tokens after the desktop restarts; null when there is none (or it is unreadable).
+    /// </summary>
+    private static RSA? LoadKey(string keyFile)
+    {
+        if (!File.Exists(keyFile))
+        {
+            return null;
+        }
+
+        var rsa = RSA.Create();
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(keyFile));
+            rsa.ImportFromPem(document.RootElement.GetProperty("private_key").GetString());
+            return rsa;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or ArgumentException or CryptographicException)
+        {
+            rsa.Dispose();
+            return null;
+        }
+    }
+
+    // Written at every start (the token endpoint's address may have changed); the key stays the same.
     private void WriteKeyFile()
     {
         var pem = new string(PemEncoding.Write("PRIVATE KEY", accountKey.ExportPkcs8PrivateKey()));

@@ -28,6 +28,19 @@ public sealed class ObjectTemplate(string name, Func<Transform?, GameObject> bui
         return op;
     }
 
+    /// <summary>
+    /// Hands back <paramref name="spare"/>, an object this template built earlier that its owner kept instead
+    /// of destroying, after <paramref name="delayFrames"/> frames: it arrives on the very frame a new one from
+    /// <see cref="InstantiateAsync"/> would, so a pool changes no timing. A spare destroyed meanwhile is
+    /// replaced by a new object.
+    /// </summary>
+    public InstantiateOperation ReuseAsync(GameObject spare, Transform? parent = null, int delayFrames = 1)
+    {
+        var op = new InstantiateOperation(this, parent, delayFrames) { Spare = spare };
+        EngineCore.Current?.GetSystem<AsyncInstantiator>().Add(op);
+        return op;
+    }
+
     public override string ToString() => Name;
 }
 
@@ -55,6 +68,9 @@ public sealed class InstantiateOperation : IWait
     public event Action<GameObject>? Completed;
 
     internal int FramesLeft { get; set; }
+
+    /// <summary>The object to hand back instead of building one (<see cref="ObjectTemplate.ReuseAsync"/>).</summary>
+    internal GameObject? Spare { get; init; }
 
     internal void Complete(GameObject go)
     {
@@ -89,7 +105,21 @@ internal sealed class AsyncInstantiator : IFrameSystem
 
             // A parent destroyed meanwhile: build at the scene root rather than lose the object.
             var parent = op.Parent is { IsAlive: true } p ? p : null;
-            op.Complete(op.Template.Instantiate(parent));
+            if (op.Spare is { IsAlive: true } spare)
+            {
+                if (spare.Transform.Parent != parent)
+                {
+                    spare.Transform.SetParent(parent, worldPositionStays: false);
+                }
+
+                spare.Core.MoveBehavioursToEnd(spare);
+
+                op.Complete(spare);
+            }
+            else
+            {
+                op.Complete(op.Template.Instantiate(parent));
+            }
         }
     }
 }

@@ -15,6 +15,7 @@ public sealed class EngineCore
 {
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> startPending = [];
+    private readonly List<Behaviour> moveScratch = [];
     private readonly List<Behaviour> startScratch = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly Stack<List<Component>> spareComponentLists = new();
@@ -258,6 +259,51 @@ public sealed class EngineCore
         behaviours.Add(b);
         startPending.Add(b);
         Lifecycle.OnAdded(b);
+    }
+
+    /// <summary>
+    /// Moves the behaviours of <paramref name="root"/> and its children to the end of the update order, in
+    /// the order they had: a reused object then updates where a newly built one would, after everything
+    /// already there, so the frame's work (and its random draws) comes in the same order either way.
+    /// </summary>
+    internal void MoveBehavioursToEnd(GameObject root)
+    {
+        var moved = 0;
+        var write = 0;
+        for (var read = 0; read < behaviours.Count; read++)
+        {
+            var b = behaviours[read];
+            if (IsWithin(b.GameObject.Transform, root.Transform))
+            {
+                moveScratch.Add(b);
+                moved++;
+                continue;
+            }
+
+            behaviours[write++] = b;
+        }
+
+        if (moved == 0)
+        {
+            return;
+        }
+
+        behaviours.RemoveRange(write, moved);
+        behaviours.AddRange(moveScratch);
+        moveScratch.Clear();
+
+        static bool IsWithin(Transform? t, Transform root)
+        {
+            for (; t is not null; t = t.Parent)
+            {
+                if (t == root)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     internal void NotifyEnabled(Behaviour b)

@@ -30,6 +30,12 @@ public sealed class Texture2D
     /// <summary>Nearest-neighbour sampling keeps pixel art crisp.</summary>
     public bool PointFilter { get; set; } = true;
 
+    /// <summary>
+    /// A region of solid white pixels, when the texture has one: a window backend draws solid shapes
+    /// (filled rectangles, triangles) from it, so they share this texture's draw batch.
+    /// </summary>
+    public Rect? SolidWhite { get; set; }
+
     /// <summary>Whatever the backend keeps for this texture (a GPU handle).</summary>
     public object? BackendHandle { get; set; }
 

@@ -3,7 +3,8 @@ using Kestrun;
 namespace Runehold.Content;
 
 /// <summary>
-/// Every sprite of Runehold, drawn by code and packed into a few atlases at start-up. Build once
+/// Every sprite of Runehold, drawn by code and packed into a few atlases at start-up, which share one
+/// texture (<see cref="AtlasSheet"/>). Build once
 /// (it is deterministic: the same pixels every time), then look sprites up by name.
 /// </summary>
 public sealed class GameArt
@@ -30,6 +31,9 @@ public sealed class GameArt
     /// <summary>Every sprite of every atlas by its name (names are unique across atlases).</summary>
     public IReadOnlyDictionary<string, Sprite> Sprites => sprites;
 
+    /// <summary>A white sprite of one world unit, cut from the same texture; tint it and give it a draw size.</summary>
+    public Sprite White { get; private init; } = null!;
+
     /// <summary>Every texture the sprites are cut from, each once.</summary>
     public IEnumerable<Texture2D> Textures => sprites.Values.Select(s => s.Texture).Distinct();
 
@@ -39,10 +43,14 @@ public sealed class GameArt
         // added in a fixed order: the result is the same on every run.
         Func<SpriteAtlas>[] builders = [ItemArt.Build, CharacterArt.Build, BackgroundArt.Build, UiSkin.Build, IconArt.Build, FxArt.Build];
         var tasks = Array.ConvertAll(builders, b => Task.Run(b));
-        var art = new GameArt();
-        foreach (var task in tasks)
+        var built = Array.ConvertAll(tasks, t => t.GetAwaiter().GetResult());
+
+        // One texture for all of them: the frame draws them without changing texture.
+        var sheet = AtlasSheet.Combine(built);
+        var art = new GameArt { White = sheet.White };
+        foreach (var atlas in sheet.Atlases)
         {
-            art.Add(task.GetAwaiter().GetResult());
+            art.Add(atlas);
         }
 
         return art;

@@ -73,4 +73,23 @@ public sealed class DesktopStoreOverHttpTests : IAsyncLifetime
         var otherOrder = await Create(other, otherUser, Small);
         (await Submit(other, otherUser, otherOrder, Small, store.Buy(Small, otherOrder).PurchaseToken)).AssertBusiness("purchase_not_verified");
     }
+
+    [Fact]
+    public async Task A_server_configured_from_an_earlier_desktop_run_keeps_verifying_after_the_store_restarts()
+    {
+        await using var server = await TestServer.StartWithHttpStoreAsync(endpoint.ServerArguments);
+        var user = await server.SignInAsync();
+        var first = await Create(server, user, Small);
+        (await Submit(server, user, first, Small, store.Buy(Small, first).PurchaseToken)).AssertOk();
+
+        // The desktop restarts on the same address and data folder: same account key, new access tokens.
+        var address = endpoint.ApiBaseAddress;
+        await endpoint.DisposeAsync();
+        endpoint = await StoreHttpEndpoint.StartAsync(store, TestServer.Package, folder, address.AbsoluteUri.TrimEnd('/'),
+            new Microsoft.Extensions.Time.Testing.FakeTimeProvider(TestServer.StartTime));
+        var second = await Create(server, user, Small);
+        var paid = await Submit(server, user, second, Small, store.Buy(Small, second).PurchaseToken);
+        paid.AssertOk();
+        Assert.Equal("paid", paid.Text("status"));
+    }
 }

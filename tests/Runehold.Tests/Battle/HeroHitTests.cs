@@ -80,7 +80,10 @@ public sealed class HeroHitTests : IDisposable
         Assert.Contains(run.ShownNumbers(), t => t.StartsWith("<color=#FF001F>Critical!</color>\n", StringComparison.Ordinal));
         Assert.Equal(1, run.ActiveEffects(PoolEnums.PoolFxId.fx_smoke));
         run.Host.Step();
-        Assert.False(monster.IsAlive);
+
+        // Off the field: switched off and kept for the next monster of its kind.
+        Assert.False(monster.GameObject.ActiveInHierarchy);
+        Assert.True(monster.IsAlive);
     }
 
     [Fact]

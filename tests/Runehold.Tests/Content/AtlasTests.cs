@@ -74,6 +74,57 @@ public sealed class AtlasTests(ContentFixture content) : IClassFixture<ContentFi
     }
 
     [Fact]
+    public void Atlases_stacked_into_one_sheet_keep_every_sprite_pixel_for_pixel()
+    {
+        AtlasBuilder Random(string name, int width, uint seed)
+        {
+            var rng = new PixelRandom(seed);
+            var builder = new AtlasBuilder(name, width);
+            for (var i = 0; i < 20; i++)
+            {
+                var c = new PixelCanvas(rng.Next(1, 20), rng.Next(1, 20));
+                for (var p = 0; p < c.Pixels.Length; p++)
+                {
+                    c.Pixels[p] = new Color32((byte)rng.Next(0, 256), (byte)i, (byte)seed, 255);
+                }
+
+                builder.Add(new SpriteSheetEntry(name + i, c, new System.Numerics.Vector2(0.5f, 0f), 16));
+            }
+
+            return builder;
+        }
+
+        var separate = new[] { Random("wide", 128, 3).Build(), Random("narrow", 64, 4).Build() };
+        var sheet = AtlasSheet.Combine(separate);
+        var texture = sheet.Atlases[0].Sprites.First().Texture;
+        Assert.Same(texture, sheet.White.Texture);
+        Assert.Equal((128, separate.Sum(a => a.Sprites.First().Texture.Height) + AtlasSheet.WhiteSize), (texture.Width, texture.Height));
+        Assert.All(Enumerable.Range(0, AtlasSheet.WhiteSize * AtlasSheet.WhiteSize), i => Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel((int)sheet.White.PixelRect.X + (i % AtlasSheet.WhiteSize), (int)sheet.White.PixelRect.Y + (i / AtlasSheet.WhiteSize))));
+        for (var a = 0; a < separate.Length; a++)
+        {
+            Assert.Equal(separate[a].Name, sheet.Atlases[a].Name);
+            foreach (var before in separate[a].Sprites)
+            {
+                var after = sheet.Atlases[a].GetSprite(before.Name)!;
+                Assert.Same(texture, after.Texture);
+                Assert.Equal((before.PixelRect.Size, before.Pivot, before.PixelsPerUnit), (after.PixelRect.Size, after.Pivot, after.PixelsPerUnit));
+                for (var y = -1; y <= before.PixelRect.Height; y++)
+                {
+                    for (var x = -1; x <= before.PixelRect.Width; x++)
+                    {
+                        // The extruded edge comes along too.
+                        Assert.Equal(before.Texture.GetPixel((int)before.PixelRect.X + x, (int)before.PixelRect.Y + y), texture.GetPixel((int)after.PixelRect.X + x, (int)after.PixelRect.Y + y));
+                    }
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void All_game_art_is_cut_from_one_texture()
+        => Assert.Single(content.Art.Textures);
+
+    [Fact]
     public void A_name_added_twice_is_refused()
     {
         var builder = new AtlasBuilder("test", 64);

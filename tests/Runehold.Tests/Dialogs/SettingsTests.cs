@@ -50,6 +50,7 @@ public sealed class SettingsTests
         using var board = DialogHarness.Create();
         var shown = 0;
         Transform? under = null;
+        var wired = GiftCodePanelHook.GetOrCreate;
         GiftCodePanelHook.GetOrCreate = root =>
         {
             under = root;
@@ -67,7 +68,7 @@ public sealed class SettingsTests
         }
         finally
         {
-            GiftCodePanelHook.GetOrCreate = null;
+            GiftCodePanelHook.GetOrCreate = wired;
         }
     }
 
@@ -76,6 +77,8 @@ public sealed class SettingsTests
     {
         using var board = DialogHarness.Create();
         var opened = new List<string>();
+        var wired = GiftCodePanelHook.GetOrCreate;
+        GiftCodePanelHook.GetOrCreate = null;
         Application.UrlOpener = opened.Add;
         try
         {
@@ -91,6 +94,7 @@ public sealed class SettingsTests
         finally
         {
             Application.UrlOpener = null;
+            GiftCodePanelHook.GetOrCreate = wired;
         }
     }
 

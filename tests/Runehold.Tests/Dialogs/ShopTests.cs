@@ -86,6 +86,15 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void The_shipped_catalog_knows_every_diamond_pack_of_the_shop()
+    {
+        using var board = DialogHarness.Create();
+        board.Host.Step(2);
+        var iap = IapManager.Instance!;
+        Assert.All(iap._IapData.Where(d => d.GetIapId() == IapEnum.IapId.Diamonds), d => Assert.True(iap.productDefinitions.ContainsKey(d.GetIapKeyId()), d.GetIapKeyId()));
+    }
+
+    [Fact]
     public void The_legacy_grant_adds_the_pack_saves_and_runs_the_flight_once()
     {
         using var board = DialogHarness.Create(u => u.Diamond = 0);

@@ -40,6 +40,7 @@ public sealed class TutorialTests
         WaitFor(board, () => Shown(board) == AppLanguages.Text_tut_des_welcome, "the welcome");
         Assert.True(LayerUp(board));
         board.Host.StepSeconds(3);
+        Assert.Equal(1f, board.Board.Tutorial._PanelMaskMessage!.Alpha, 3);
         Assert.Equal(AppLanguages.Text_tut_des_welcome, Shown(board));
         TapAnywhere(board);
         WaitFor(board, () => Shown(board) == AppLanguages.Text_tut_des_start, "the second text");

@@ -25,6 +25,9 @@ public static partial class UiSkin
         Add("ui_slider_fill", BarFill(Palette.Teal), new Vector4(2, 2, 2, 2));
         Add("ui_slider_knob", Knob(), Vector4.Zero);
         Add("ui_mute_mark", MuteMark(), Vector4.Zero);
+        var veil = new PixelCanvas(4, 4);
+        veil.FillRect(0, 0, 4, 4, Palette.Ink);
+        Add("ui_veil", veil, Vector4.Zero);
         Add("ui_message_box", FramePainter.Frame(32, 24, 4, Palette.Gold, Palette.Night, 2, 2), new Vector4(8, 8, 8, 8));
     }
 

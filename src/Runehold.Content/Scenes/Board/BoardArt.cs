@@ -8,13 +8,11 @@ namespace Runehold.Content;
 /// </summary>
 public static class BoardArt
 {
-    private static readonly Lazy<SpriteAtlas> Items = new(ItemArt.Build);
-    private static readonly Lazy<Sprite> WhiteSprite = new(MakeWhite);
-
-    public static SpriteAtlas ItemAtlas => Items.Value;
+    // The game's art, so the board draws from the same texture as everything else.
+    public static SpriteAtlas ItemAtlas => GameArt.Instance.GetAtlas(ItemArt.AtlasName)!;
 
     /// <summary>A 4 × 4 white sprite of one world unit; tint it and give it a draw size.</summary>
-    public static Sprite White => WhiteSprite.Value;
+    public static Sprite White => GameArt.Instance.White;
 
     /// <summary>Registers the item atlas under each kind's icon atlas path, where the art has not done so itself.</summary>
     public static void RegisterIconAtlases()
@@ -32,12 +30,4 @@ public static class BoardArt
     /// <summary>The closed box of a kind, or null for an unknown tab.</summary>
     public static Sprite? Box(TabInventoryId tab)
         => Inventory.IsValidTab(tab) ? ItemAtlas.GetSprite(ItemBoxes.Names[(int)tab - 1]) : null;
-
-    private static Sprite MakeWhite()
-    {
-        var texture = new Texture2D("board_white", 4, 4);
-        Array.Fill(texture.Pixels, new Color32(255, 255, 255, 255));
-        texture.Apply();
-        return Sprite.FromTexture(texture, 4f);
-    }
 }

@@ -25,7 +25,7 @@ public static class TutorialBuilder
         layer.RectTransform!.StretchToParent();
         var mask = GameObject.CreateUI("Mask", layer.Transform);
         mask.RectTransform!.StretchToParent();
-        UiBuild.Fill(mask, new Color(0.02f, 0.01f, 0.05f, 0.55f), BoardUi.Art("ui_white")).RaycastTarget = true;
+        UiBuild.Fill(mask, new Color(0.02f, 0.01f, 0.05f, 0.55f), BoardUi.Art("ui_veil")).RaycastTarget = true;
         tutorial._PanelMaskMessage = mask.AddComponent<CanvasGroup>();
 
         var box = BoardUi.Plate("MessagePanel", layer.Transform, new Vector2(540, 1240), new Vector2(940, 420), "ui_message_box");

@@ -46,7 +46,7 @@ internal sealed class DialogFrame
         var root = GameObject.CreateUI(rootName, holder.Transform);
         root.RectTransform!.StretchToParent();
         // The veil lets clicks through: the HUD buttons that opened a dialog close it again.
-        var veil = UiBuild.Fill(root, new Color(0.03f, 0.02f, 0.06f, 0.6f), BoardUi.Art("ui_white"));
+        var veil = UiBuild.Fill(root, new Color(0.03f, 0.02f, 0.06f, 0.6f));
         veil.RaycastTarget = false;
         var panel = BoardUi.Plate(PanelName(name), root.Transform, new Vector2(ScreenLayout.Width / 2f, centreY), size, "ui_dialog");
         panel.RaycastTarget = true;

@@ -35,25 +35,34 @@ public abstract class UpgradeDialog : DialogBase
 
     public void InteractClose() => DialogActions.Close(dialog_id);
 
-    /// <summary>Adds a pooled row for every record; a record the pool has no row for is skipped.</summary>
-    protected abstract void BuildRows();
+    /// <summary>How many records the table holds.</summary>
+    protected abstract int RecordCount(AppManager app);
 
-    /// <summary>Takes a row object from the pool under the list's content, or null when the pool is dry.</summary>
-    protected GameObject? TakeRow()
+    /// <summary>Fills <paramref name="row"/> with record <paramref name="index"/>; null when there is no such record or row.</summary>
+    protected abstract UpgradeRow? InitRow(AppManager app, GameObject row, int index);
+
+    /// <summary>Adds a pooled row for every record, in data order; a record the pool has no row for is skipped.</summary>
+    private void BuildRows()
     {
-        if (PoolGlobalExtension.GetPool(RowPool, false) is not { } row)
+        var app = AppManager.Instance.Alive();
+        for (var i = 0; app is not null && i < RecordCount(app); i++)
         {
-            return null;
+            if (PoolGlobalExtension.GetPool(RowPool, false) is not { } go)
+            {
+                continue;
+            }
+
+            go.Transform.SetParent(transform_content_skill, worldPositionStays: false);
+            if (InitRow(app, go, i) is not { } row)
+            {
+                PoolGlobalExtension.SetPool(RowPool, go);
+                continue;
+            }
+
+            go.Transform.LocalScale = Vector2.One;
+            go.SetActive(true);
+            rows.Add(row);
         }
-
-        row.Transform.SetParent(transform_content_skill, worldPositionStays: false);
-        return row;
-    }
-
-    protected static void Show(GameObject row)
-    {
-        row.Transform.LocalScale = Vector2.One;
-        row.SetActive(true);
     }
 
     protected override void OnDestroy()

@@ -117,14 +117,14 @@ public sealed partial class GameManager
         if (is_enabled_release_boss)
         {
             var level = UserData.Instance.level_process;
-            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetBossData(level), generation));
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetBossData(level), generation), reusable: true);
             SoundManagerExtension.PlayAudioSound(AudioEnums.SoundId.Fx_Notice_Boss);
             MessageExtension.EnableWarningBoss();
             is_enabled_release_boss = false;
         }
         else
         {
-            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetEnemyData(), generation));
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetEnemyData(), generation), reusable: true);
         }
     }
 
@@ -132,7 +132,7 @@ public sealed partial class GameManager
     {
         if (generation != load_generation)
         {
-            Destroy(loaded.GameObject);
+            AssetBundle.Release(loaded.GameObject);
             return;
         }
 

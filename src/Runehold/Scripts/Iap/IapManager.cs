@@ -34,7 +34,7 @@ public sealed partial class IapManager : Singleton<IapManager>
                 priceFloats[key] = 0.1f;
             }
 
-            if (ProductCatalogHook.Find(key, data) is { } definition)
+            if (ProductCatalogHook.Find(key) is { } definition)
             {
                 productDefinitions.TryAdd(key, definition);
             }

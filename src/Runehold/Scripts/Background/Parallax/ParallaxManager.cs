@@ -25,6 +25,15 @@ public sealed class ParallaxManager : Singleton<ParallaxManager>
         }
     }
 
+    /// <summary>Stops following <paramref name="target"/> (a monster leaving the field): the last position holds.</summary>
+    public void Forget(Transform target)
+    {
+        if (followTarget == target)
+        {
+            followTarget = null;
+        }
+    }
+
     public void Reset()
     {
         offsetFollow = Vector2.Zero;

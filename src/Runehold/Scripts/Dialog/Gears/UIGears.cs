@@ -9,19 +9,16 @@ public sealed class UIGears : UpgradeDialog
 
     protected override ActionEnums.ActionID RefreshEvent => ActionEnums.ActionID.RefreshGear;
 
-    protected override void BuildRows()
-    {
-        var app = AppManager.Instance.Alive();
-        for (var i = 0; app is not null && i < app.GetLengthGearSkill(); i++)
-        {
-            if (app.GetGearSkillByIndex(i) is not { } gear || TakeRow() is not { } row || row.GetComponent<GearProperty>() is not { } property)
-            {
-                continue;
-            }
+    protected override int RecordCount(AppManager app) => app.GetLengthGearSkill();
 
-            property.Init(gear);
-            Show(row);
-            rows.Add(property);
+    protected override UpgradeRow? InitRow(AppManager app, GameObject row, int index)
+    {
+        if (app.GetGearSkillByIndex(index) is not { } gear || row.GetComponent<GearProperty>() is not { } property)
+        {
+            return null;
         }
+
+        property.Init(gear);
+        return property;
     }
 }

@@ -9,19 +9,16 @@ public sealed class UISkill : UpgradeDialog
 
     protected override ActionEnums.ActionID RefreshEvent => ActionEnums.ActionID.RefreshAbility;
 
-    protected override void BuildRows()
-    {
-        var app = AppManager.Instance.Alive();
-        for (var i = 0; app is not null && i < app.GetLengthHeroSkill(); i++)
-        {
-            if (app.GetSkillByIndex(i) is not { } skill || TakeRow() is not { } row || row.GetComponent<SkillProperty>() is not { } property)
-            {
-                continue;
-            }
+    protected override int RecordCount(AppManager app) => app.GetLengthHeroSkill();
 
-            property.Init(skill);
-            Show(row);
-            rows.Add(property);
+    protected override UpgradeRow? InitRow(AppManager app, GameObject row, int index)
+    {
+        if (app.GetSkillByIndex(index) is not { } skill || row.GetComponent<SkillProperty>() is not { } property)
+        {
+            return null;
         }
+
+        property.Init(skill);
+        return property;
     }
 }

@@ -36,9 +36,16 @@ public abstract partial class Enemy : Behaviour, IEnemies, ITriggerHandler
     public Player? player;
     public Transform? transform_render;
 
+    /// <summary>
+    /// Counts the times this object took the field. A monster is reused once it leaves, so a reference kept
+    /// from an earlier fight compares this to tell that its monster is gone.
+    /// </summary>
+    public int spawn_count;
+
     /// <summary>Takes the record, shows a full hidden bar, plays idle and computes the scaled values.</summary>
     public virtual void Init(EnemyData? data)
     {
+        spawn_count++;
         enemyData = data ?? new EnemyData();
         if (hp_view.Alive() is { } bar)
         {
@@ -67,7 +74,12 @@ public abstract partial class Enemy : Behaviour, IEnemies, ITriggerHandler
 
     public abstract bool IsBoss();
 
-    public void ReturnToPool() => Destroy(GameObject);
+    /// <summary>Off the field: kept for the next monster of its kind (see <see cref="AssetBundle.Release"/>).</summary>
+    public void ReturnToPool()
+    {
+        ParallaxManager.Instance.Alive()?.Forget(Transform);
+        AssetBundle.Release(GameObject);
+    }
 
     public void SetPosition(Vector2 position) => Transform.Position = position;
 

@@ -9,6 +9,7 @@ namespace Runehold;
 public sealed class PlayerAttack : PlayerState
 {
     private Enemy? target;
+    private int targetSpawn;
     private Action onStart = null!;
     private Action onAction = null!;
     private Action onEnd = null!;
@@ -25,6 +26,7 @@ public sealed class PlayerAttack : PlayerState
     {
         var helper = param.GetAnimationHelper();
         target = param.GetTargetEnemy();
+        targetSpawn = target?.spawn_count ?? 0;
         if (helper is null)
         {
             return;
@@ -53,11 +55,11 @@ public sealed class PlayerAttack : PlayerState
 
     private void OnStartAttack() => SoundManagerExtension.PlayAudioSound(AudioEnums.SoundId.Fx_Sword_Woosh);
 
-    private void OnActionAttack() => param.DoAttackHit(target);
+    private void OnActionAttack() => param.DoAttackHit(Fought);
 
     private void OnEndAttack()
     {
-        if (target is not null && !target.IsEmptyHP())
+        if (Fought is { } fought && !fought.IsEmptyHP())
         {
             return;
         }
@@ -65,4 +67,7 @@ public sealed class PlayerAttack : PlayerState
         GameManager.Instance.Alive()?.SetStateMove(true);
         param.SwitchState(Player.PlayerState.WALK);
     }
+
+    /// <summary>The monster this attack began on, or null once it left the field (its object may be back as another).</summary>
+    private Enemy? Fought => target is not null && target.spawn_count == targetSpawn ? target : null;
 }

@@ -1,0 +1,70 @@
+using Kestrun;
+
+namespace Runehold;
+
+/// <summary>The released objects kept for reuse, by template; they belong to one run.</summary>
+public static partial class AssetBundle
+{
+    private static readonly Dictionary<GameObject, ObjectTemplate> Origins = [];
+    private static readonly Dictionary<ObjectTemplate, Stack<GameObject>> Spares = [];
+
+    static AssetBundle()
+    {
+        RunStatics.OnReset(static () =>
+        {
+            Origins.Clear();
+            Spares.Clear();
+        });
+    }
+
+    /// <summary>
+    /// Takes <paramref name="go"/> off the field: an object <see cref="LoadPrefab"/> made is switched off and
+    /// kept for the next load of its template; any other is destroyed, as before.
+    /// </summary>
+    public static void Release(GameObject? go)
+    {
+        if (go is null || !go.IsAlive)
+        {
+            return;
+        }
+
+        if (!Origins.TryGetValue(go, out var template))
+        {
+            EngineObject.Destroy(go);
+            return;
+        }
+
+        go.SetActive(false);
+        if (!Spares.TryGetValue(template, out var spares))
+        {
+            spares = new Stack<GameObject>();
+            Spares[template] = spares;
+        }
+
+        spares.Push(go);
+    }
+
+    /// <summary>Spare objects of <paramref name="template"/> kept now (for tests and benches).</summary>
+    public static int SpareCount(ObjectTemplate template) => Spares.TryGetValue(template, out var s) ? s.Count : 0;
+
+    /// <summary>A kept object of the template, or null; ones destroyed with their scene are forgotten.</summary>
+    private static GameObject? TakeSpare(ObjectTemplate template)
+    {
+        if (!Spares.TryGetValue(template, out var spares))
+        {
+            return null;
+        }
+
+        while (spares.TryPop(out var go))
+        {
+            if (go.IsAlive)
+            {
+                return go;
+            }
+
+            Origins.Remove(go);
+        }
+
+        return null;
+    }
+}
