@@ -55,6 +55,9 @@ internal sealed partial class OnlineSetup : IDisposable
 
     public bool IsOffline => Identity is null;
 
+    /// <summary>Where the identity keys are served for a server elsewhere; null otherwise.</summary>
+    public Uri? JwksUri => jwksEndpoint?.JwksUri;
+
     /// <summary>The identity stand-in; null offline.</summary>
     public DesktopIdentity? Identity { get; }
 
