@@ -54,15 +54,44 @@ public sealed partial class PostgresGameStore : IGameStore
 
     private async Task<T> ReadAsync<T>(Func<NpgsqlConnection, Task<T>> work, CancellationToken ct)
     {
-        await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
-        return await work(connection).ConfigureAwait(false);
+        try
+        {
+            await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+            return await work(connection).ConfigureAwait(false);
+        }
+        catch (NpgsqlException e) when (ForgetsConnections(e))
+        {
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// After a database restart every idle pooled connection is dead. The first request that meets
+    /// one empties the pool, so the requests after it open fresh connections instead of each failing
+    /// once on a dead one. Always false: the exception goes on to the caller.
+    /// </summary>
+    private bool ForgetsConnections(NpgsqlException e)
+    {
+        if (e is not PostgresException || e is PostgresException { SqlState: PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown })
+        {
+            dataSource.Clear();
+        }
+
+        return false;
     }
 
     /// <summary>One statement that is a transaction by itself (autocommit): one round trip instead of three.</summary>
     private async Task<int> WriteOneAsync(string sql, CancellationToken ct, params (string Name, object? Value)[] parameters)
     {
-        await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
-        return await ExecuteAsync(connection, null, sql, parameters).ConfigureAwait(false);
+        try
+        {
+            await using var connection = await dataSource.OpenConnectionAsync(ct).ConfigureAwait(false);
+            return await ExecuteAsync(connection, null, sql, parameters).ConfigureAwait(false);
+        }
+        catch (NpgsqlException e) when (ForgetsConnections(e))
+        {
+            throw;
+        }
     }
 
     /// <summary>Runs the work in one read-committed transaction and commits it; a lost race is retried.</summary>
@@ -81,6 +110,10 @@ public sealed partial class PostgresGameStore : IGameStore
             catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
             {
                 // Rolled back by disposal; go again on a fresh transaction.
+            }
+            catch (NpgsqlException e) when (ForgetsConnections(e))
+            {
+                throw;
             }
         }
     }
