@@ -31,19 +31,7 @@ public class WindowInputTests
     }
 
     private static bool FramesUntil(RaylibHost host, Func<bool> condition, int maxFrames = 120)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            host.RunFrame();
-        }
-
-        return condition();
-    }
+        => FrameWait.RunUntil(host, condition, maxFrames);
 
     [WindowFact]
     public void The_mouse_clicks_through_the_letterbox_and_the_keyboard_types_into_a_field()

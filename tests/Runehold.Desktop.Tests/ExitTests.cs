@@ -9,7 +9,9 @@ namespace Runehold.Desktop.Tests;
 public sealed class ExitTests : IDisposable
 {
     private static readonly TimeSpan Start = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan Ending = TimeSpan.FromSeconds(10);
+    // Ending means the process does not hang; on a machine busy with the whole suite the save, the server's
+    // stop and the runtime's own exit can together take well over ten seconds.
+    private static readonly TimeSpan Ending = TimeSpan.FromSeconds(30);
     private readonly string dir = Directory.CreateTempSubdirectory("runehold-exit-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

@@ -4,6 +4,7 @@ using Kestrun;
 using Kestrun.Raylib;
 using Kestrun.Raylib.Tests;
 using Runehold.Content;
+using static Kestrun.Raylib.Tests.FrameWait;
 using Rl = Raylib_cs.Raylib;
 
 namespace Runehold.Desktop.Tests;
@@ -146,16 +147,6 @@ public sealed class GiftCodeWindowTests : IDisposable
     }
 
     private static bool IsGold(Raylib_cs.Color c) => c.R > 170 && c.G > 110 && c.B < 120;
-
-    private static bool RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.RunFrame();
-        }
-
-        return condition();
-    }
 
     private static void RunFrames(RaylibHost host, int frames)
     {

@@ -3,6 +3,7 @@ using Kestrun;
 using Kestrun.Raylib;
 using Kestrun.Raylib.Tests;
 using Runehold.Content;
+using static Kestrun.Raylib.Tests.FrameWait;
 using Rl = Raylib_cs.Raylib;
 
 namespace Runehold.Desktop.Tests;
@@ -118,16 +119,6 @@ public sealed class WindowDragTests : IDisposable
 
     /// <summary>Where a world point of the field is drawn in the window (and in its screenshots).</summary>
     private static Vector2 WindowPixel(RaylibHost host, Vector2 world) => host.Viewport.ToWindow(Camera.Main!.WorldToScreen(world));
-
-    private static bool RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.RunFrame();
-        }
-
-        return condition();
-    }
 
     private static void RunFrames(RaylibHost host, int frames)
     {

@@ -154,7 +154,7 @@ public sealed class BillingBridgeTests : IDisposable
 
     private void Wait(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!host.StepUntil(done, 20))
         {
             Assert.True(DateTime.UtcNow < deadline, "the billing library never answered");

@@ -75,6 +75,24 @@ public sealed class PaymentRecoveryTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_session_the_server_refuses_ends_the_purchase_before_any_order_or_payment()
+    {
+        rig.Session.Token = "a-session-the-server-never-issued";
+        rig.Session.Save();
+        Preferences.Save();
+        var flow = rig.StartGame();
+        rig.Buy(flow);
+
+        // Whichever request meets the refusal first (the start-up's cloud sync or the order itself), the
+        // session is dropped and the purchase stops before the store is asked for anything.
+        Assert.Contains(rig.Warnings, w => w == "Create recharge order failed." || w.StartsWith("Purchase blocked: ", StringComparison.Ordinal));
+        Assert.Empty(CachedOrderStore.Load().createdOrders);
+        Assert.Empty(rig.Store.Purchases);
+        Assert.Equal(0, UserData.Instance.Diamond);
+        Assert.False(GloamkeepPaymentOverlay.GetOrCreate().IsShown);
+    }
+
+    [Fact]
     public void A_corrupt_order_cache_reads_as_empty_and_the_next_purchase_writes_a_good_one()
     {
         Preferences.SetString(CachedOrderStore.CacheKey, "{ this is not json");

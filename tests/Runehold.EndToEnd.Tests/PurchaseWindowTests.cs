@@ -7,6 +7,7 @@ using Kestrun.Raylib;
 using Kestrun.Raylib.Tests;
 using Runehold.Content;
 using Runehold.EndToEnd.Tests.Support;
+using static Kestrun.Raylib.Tests.FrameWait;
 using Rl = Raylib_cs.Raylib;
 
 namespace Runehold.EndToEnd.Tests;
@@ -117,16 +118,6 @@ public sealed class PurchaseWindowTests : IAsyncLifetime
         {
             RunFrames(host, 2);
         }
-    }
-
-    private static bool RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.RunFrame();
-        }
-
-        return condition();
     }
 
     private static void RunFrames(RaylibHost host, int frames)

@@ -83,7 +83,7 @@ public sealed class BattleBench : IBench
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: {frames} frames ({frames / 60.0:0} s), {bytes / (double)frames:0.0} bytes/frame on average, {allocatingFrames} frames allocated anything (largest {largest} bytes), {watch.Elapsed.TotalMicroseconds / frames:0.0} µs/frame, gen0 collections {GC.CollectionCount(0) - gcBefore}"));
+            $"{what}: {frames} frames ({frames / 60.0:0} s), {bytes / (double)frames:0.0} bytes/frame on average, {allocatingFrames} frames allocated anything (largest {largest} bytes), {watch.Elapsed.TotalMicroseconds / frames:0.0} µs/frame, gen0 collections {GC.CollectionCount(0) - gcBefore} (goal: 0 B/frame; the whole game screen is the game command)"));
     }
 
     private static void TenMinutes(GameArt art, int seed)

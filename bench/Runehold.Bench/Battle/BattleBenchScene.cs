@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrun;
+using Runehold.Bench.Painting;
 using Runehold.Content;
 
 namespace Runehold.Bench.Battle;
@@ -32,6 +33,10 @@ internal sealed class BattleBenchScene : IDisposable
             Scene = BattleSceneBuilder.Build(root.Transform, art);
         }));
         Host.Start("3.Scene-Dev");
+
+        // Laid out and painted every frame, as the window would.
+        var painter = new HeadlessPainter();
+        Host.FrameEnded += () => painter.PaintFrame(Host.Core);
     }
 
     public HeadlessHost Host { get; }

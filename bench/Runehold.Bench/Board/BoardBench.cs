@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Kestrun;
+using Runehold.Bench.Painting;
 using Runehold.Content;
 
 namespace Runehold.Bench.Board;
@@ -27,12 +28,20 @@ public sealed class BoardBench : IBench
         Application.PersistentDataPath = dir;
         try
         {
-            // A first pass of each warms the JIT; then the better of three alternating runs counts.
+            // A first pass of each warms the JIT; then the better of three runs taken in turn counts.
             Measure(full: false);
             Measure(full: true);
-            var empty = Best(Enumerable.Range(0, 3).Select(_ => Measure(full: false)));
-            var full = Best(Enumerable.Range(0, 3).Select(_ => Measure(full: true)));
-            Console.WriteLine("Board frame (headless, 1080 x 1920, no battle), " + Frames.ToString(CultureInfo.InvariantCulture) + " frames each");
+            var empties = new List<Result>();
+            var fulls = new List<Result>();
+            for (var i = 0; i < 3; i++)
+            {
+                empties.Add(Measure(full: false));
+                fulls.Add(Measure(full: true));
+            }
+
+            var empty = Best(empties);
+            var full = Best(fulls);
+            Console.WriteLine("Board frame (headless, 1080 x 1920, no battle, laid out and painted by the headless painter), " + Frames.ToString(CultureInfo.InvariantCulture) + " frames each; goal: 0 B in steady frames, far under 16.7 ms");
             Report("empty board", empty);
             Report("full board ", full);
             Console.WriteLine(Invariant($"  full / empty: idle {full.IdleMicros / empty.IdleMicros:0.00}x, dragging {full.DragMicros / empty.DragMicros:0.00}x"));
@@ -46,7 +55,7 @@ public sealed class BoardBench : IBench
 
     private static void Report(string name, Result r)
     {
-        Console.WriteLine(Invariant($"  {name}: {r.Nodes,3} nodes; idle {r.IdleMicros:0.00} us/frame; dragging {r.DragMicros:0.00} us/frame"));
+        Console.WriteLine(Invariant($"  {name}: {r.Nodes,3} nodes; idle {r.IdleMicros:0.00} us/frame; dragging {r.DragMicros:0.00} us/frame; {r.Switches:0.0} texture switches/frame (goal: at most 10)"));
         Console.WriteLine(Invariant($"    frames that allocated: idle {r.Idle.Frames} ({r.Idle.Bytes} B in all), dragging {r.Drag.Frames} ({r.Drag.Bytes} B in all)"));
     }
 
@@ -76,6 +85,15 @@ public sealed class BoardBench : IBench
             board = BoardSceneBuilder.Build(camera);
         }));
         host.Start("Board");
+        var painter = new HeadlessPainter();
+        long switches = 0;
+        long painted = 0;
+        host.FrameEnded += () =>
+        {
+            painter.PaintFrame(host.Core);
+            switches += painter.TextureSwitches;
+            painted++;
+        };
         var inv = board.Inventory;
         var nodes = 0;
         foreach (var tab in new[] { TabInventoryId.Weapons, TabInventoryId.Armor, TabInventoryId.Shield, TabInventoryId.Trinket })
@@ -93,7 +111,7 @@ public sealed class BoardBench : IBench
         Input.FeedPointer(start, true);
         host.Step(2);
         var (dragMicros, drag) = Time(host, Frames, i => Input.FeedPointer(start + new Vector2(MathF.Sin(i * 0.05f) * 200f, 0), true));
-        return new Result(nodes, idleMicros, idle, dragMicros, drag);
+        return new Result(nodes, idleMicros, idle, dragMicros, drag, switches / (double)Math.Max(1, painted));
     }
 
     /// <summary>Mean frame time, and which frames allocated (the save every 60 s and the clean-up every 20 s are the data hub's).</summary>
@@ -148,5 +166,5 @@ public sealed class BoardBench : IBench
 
     private sealed record Allocation(int Frames, long Bytes);
 
-    private sealed record Result(int Nodes, double IdleMicros, Allocation Idle, double DragMicros, Allocation Drag);
+    private sealed record Result(int Nodes, double IdleMicros, Allocation Idle, double DragMicros, Allocation Drag, double Switches);
 }

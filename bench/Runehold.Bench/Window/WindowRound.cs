@@ -82,6 +82,8 @@ public sealed class WindowRound : IBench
         }
 
         var times = new FrameTimes((int)(seconds * 5_000) + 1_000);
+        using var sampler = Environment.GetEnvironmentVariable("WINDOW_BENCH_TYPES") is not null ? new AllocationSampler() : null;
+        sampler?.Start();
         var watch = Stopwatch.StartNew();
         var last = 0.0;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -96,6 +98,11 @@ public sealed class WindowRound : IBench
         }
 
         times.Bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot?.Bytes ?? 0);
+        foreach (var (type, count) in sampler?.Top(12) ?? [])
+        {
+            Console.Error.WriteLine($"sampled allocations: {count,4} x {type}");
+        }
+
         return times;
     }
 }

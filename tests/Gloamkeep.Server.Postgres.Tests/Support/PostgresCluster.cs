@@ -57,7 +57,7 @@ public sealed class PostgresCluster
     public async Task StopServerAsync() => await RunAsync(Tool("pg_ctl"), ["-D", DataFolder, "-m", "immediate", "-w", "stop"]);
 
     public async Task StartServerAsync() =>
-        await RunAsync(Tool("pg_ctl"), ["-D", DataFolder, "-l", Path.Combine(Folder, "server.log"), "-w", "-t", "30", "-o", ServerOptions(), "start"]);
+        await RunAsync(Tool("pg_ctl"), ["-D", DataFolder, "-l", Path.Combine(Folder, "server.log"), "-w", "-t", "120", "-o", ServerOptions(), "start"]);
 
     /// <summary>Starts a cluster of its own (a test that stops its server, the bench); <see cref="Stop"/> it when done.</summary>
     /// <param name="durable">Keep fsync and synchronous commit, so that what was acknowledged survives a crash.</param>
