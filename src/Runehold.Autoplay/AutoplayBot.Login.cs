@@ -36,7 +36,7 @@ public sealed partial class AutoplayBot
 
         if (gateway.IsDocumentOpen)
         {
-            Tap(ScreenPoint(gateway.Transform.Find("LegalPopupOverlay/TapHint")), "close document");
+            Tap(ScreenPoint(gateway.Transform.Find("LegalPopupOverlay")), "close document");
             return true;
         }
 

@@ -52,12 +52,16 @@ public static partial class LoginGatewayViewBuilder
         var button = Top("GoogleSignInButton", card.Transform, 196, new Vector2(780, 136));
         var background = UiBuild.Fill(button, Color.White);
         button.AddComponent<Button>().TargetGraphic = background;
-        var mark = UiBuild.Rect("Mark", button.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80));
+        var mark = UiBuild.Rect("Mark", button.Transform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(80, 80));
         UiBuild.Label(mark, "G", 64, new Color32(26, 115, 232).ToColor()).Bold = true;
         mark.GetComponent<Text>()!.RaycastTarget = false;
         var label = GameObject.CreateUI("ButtonText", button.Transform);
         label.RectTransform!.StretchToParent();
-        var text = UiBuild.Label(label, string.Empty, 46, GloamkeepLoginGateway.PrimaryButtonTextColor);
+
+        // The label keeps clear of the "G" mark on the left.
+        label.RectTransform.SizeDelta = new Vector2(-140, 0);
+        label.RectTransform.AnchoredPosition = new Vector2(50, 0);
+        var text = UiBuild.Label(label, string.Empty, 44, GloamkeepLoginGateway.PrimaryButtonTextColor);
         text.Bold = true;
         text.RaycastTarget = false;
 
