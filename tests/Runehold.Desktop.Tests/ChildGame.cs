@@ -64,7 +64,18 @@ internal sealed partial class ChildGame : IDisposable
     public void Interrupt() => _ = Kill(process.Id, SigInt);
 
     /// <summary>Waits for the process to end; its exit code, or null when it still runs.</summary>
-    public int? WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout) ? process.ExitCode : null;
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            return null;
+        }
+
+        // The timed wait returns before the output readers have taken the last lines (the "Quitting after"
+        // line among them); the untimed one waits for both streams to end, which they do with the process.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
 
     /// <summary>The coins the game reported as it quit, from its last words.</summary>
     public int? QuitCoins()

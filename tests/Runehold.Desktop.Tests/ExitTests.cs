@@ -87,7 +87,8 @@ public sealed class ExitTests : IDisposable
 
     private static void AssertEndedAndSaved(ChildGame game)
     {
-        Assert.True(game.WaitForExit(Ending) == 0, "the game ended in good time with code 0:\n" + game.Output);
+        var code = game.WaitForExit(Ending);
+        Assert.True(code == 0, $"the game ended in good time with code 0, not {code?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "still running"}:\n" + game.Output);
         var coins = game.QuitCoins();
         Assert.NotNull(coins);
         Assert.Equal(coins, game.SavedCoins());

@@ -1,6 +1,9 @@
 using Kestrun;
+using Kestrun.Raylib;
 using Kestrun.Raylib.Tests;
+using Runehold.Content;
 using Runehold.Desktop;
+using static Kestrun.Raylib.Tests.FrameWait;
 using Rl = Raylib_cs.Raylib;
 
 namespace Runehold.Desktop.Tests;
@@ -24,11 +27,10 @@ public sealed class WindowRunTests : IDisposable
         VirtualDisplay.Ensure();
         var loading = Path.Combine(dir, "a.png");
         var game = Path.Combine(dir, "b.png");
-        Assert.Equal(0, DesktopLauncher.Run(new DesktopOptions { Frames = 20, Screenshot = loading, Offline = true, DataDir = dir }));
+        ShootLoadingScreen(loading);
         Assert.Equal(0, DesktopLauncher.Run(new DesktopOptions { Frames = 420, Screenshot = game, Offline = true, DataDir = dir }));
 
         // The loading screen, up while the scenes load: the bar has started filling and the title shows above it.
-        // (How far the bar has got after 20 frames depends on the real clock, so only its start is checked.)
         var shot = Rl.LoadImage(loading);
         try
         {
@@ -54,6 +56,24 @@ public sealed class WindowRunTests : IDisposable
         {
             Rl.UnloadImage(shot);
         }
+    }
+
+    /// <summary>
+    /// The game in a window of this process, shot once the loading screen stands fully faded in with its bar
+    /// started. The loading screen's fades and its one-second hold follow the real clock, so a fixed frame
+    /// count finds it anywhere from fading in to gone, depending on how busy the machine is.
+    /// </summary>
+    private void ShootLoadingScreen(string path)
+    {
+        Application.PersistentDataPath = dir;
+        Preferences.Reload();
+        using var host = new RaylibHost(new RaylibHostOptions { RememberPlacement = false });
+        host.Configure(RuneholdGame.Configure);
+        host.Start(RuneholdGame.LaunchScene);
+        Assert.True(RunUntil(host, () => LoadingManager.Instance is { IsLoading: true, _CanvasGroup.Alpha: >= 1f, image_process_bar_loading.FillAmount: > 0f }, 60), "the loading screen is up with its bar started");
+        host.TakeScreenshot(path);
+        host.RunFrame();
+        Assert.True(File.Exists(path));
     }
 
     /// <summary>Gold pixels where the loading screen's title stands.</summary>

@@ -105,6 +105,23 @@ public sealed class GiftCodeRedemptionTests : IAsyncLifetime
         Assert.Equal(0, UserData.Instance.Diamond);
     }
 
+    [Fact]
+    public void With_the_server_down_the_player_is_told_and_nothing_is_granted()
+    {
+        var down = OnlineJson.Deserialize<GoogleSdkLocalConfig>(OnlineJson.Serialize(rig.Config))!;
+        down.gameServerBaseUrl = "http://127.0.0.1:1/";
+        down.timeoutSeconds = 2;
+        machine = GameMachine.Start(rig, "player", down);
+        panel = GloamkeepGiftCodePanel.GetOrCreate(null)!;
+
+        var message = Redeem("SPRING26");
+
+        Assert.False(string.IsNullOrWhiteSpace(message));
+        Assert.NotEqual("Diamondx100, Weapon Box Lv.2x3", message);
+        Assert.Equal(0, UserData.Instance.Diamond);
+        Assert.Empty(UserData.Instance.weapons_box);
+    }
+
     /// <summary>Types the code into the panel, presses redeem and waits for the outcome text.</summary>
     private string Redeem(string code)
     {

@@ -36,7 +36,8 @@ public sealed class PurchaseKillTests : IDisposable
         var storeFile = Path.Combine(folder, "store", DesktopStore.FileName);
         using (var buyer = Child("buy"))
         {
-            var deadline = DateTime.UtcNow.AddSeconds(60);
+            // The child is a whole test runner of its own; on a machine busy with the suite it can take a minute to start.
+            var deadline = DateTime.UtcNow.AddSeconds(120);
             while (!(File.Exists(storeFile) && new DesktopStore(Path.GetDirectoryName(storeFile)).Purchases.Count > 0))
             {
                 Assert.False(buyer.HasExited, "the buying process ended before the store took the money");

@@ -5,6 +5,8 @@ using Runehold.Autoplay;
 using Runehold.Bench.Painting;
 using Runehold.Content;
 
+using static Runehold.Bench.BenchArgs;
+
 namespace Runehold.Bench.Game;
 
 /// <summary>
@@ -99,9 +101,4 @@ public sealed class GameBench : IBench
             Directory.Delete(dir, recursive: true);
         }
     }
-
-    private static double Option(string[] args, string name, double fallback)
-        => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

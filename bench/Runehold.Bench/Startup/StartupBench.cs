@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Runehold.Bench.Window;
 
+using static Runehold.Bench.BenchArgs;
+
 namespace Runehold.Bench.Startup;
 
 /// <summary>
@@ -17,7 +19,7 @@ public sealed class StartupBench : IBench
 
     public int Run(string[] args)
     {
-        var runs = Array.IndexOf(args, "--runs") is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : 5;
+        var runs = (int)Option(args, "--runs", 5);
         var exe = DesktopExecutable();
         if (!File.Exists(exe))
         {
@@ -41,7 +43,6 @@ public sealed class StartupBench : IBench
             }
         }
 
-        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
         Console.WriteLine(Invariant($"Launch to first frame, median of {runs} alternating runs (the desktop executable, Release):"));
         Console.WriteLine(Invariant($"  window, embedded server    {Median(times[1]),6:0.000} s (goal: at most 0.4 s)"));
         Console.WriteLine(Invariant($"  window, --offline          {Median(times[0]),6:0.000} s"));
@@ -112,6 +113,4 @@ public sealed class StartupBench : IBench
         var name = OperatingSystem.IsWindows() ? "Runehold.Desktop.exe" : "Runehold.Desktop";
         return Path.Combine(dir?.FullName ?? ".", "src", "Runehold.Desktop", "bin", configuration, "net10.0", name);
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 
+using static Runehold.Bench.BenchArgs;
+
 namespace Runehold.Bench.Window;
 
 /// <summary>
@@ -45,12 +47,6 @@ public sealed class WindowBench : IBench
 
     private static void Report(List<RoundResult> game, List<RoundResult> bare)
     {
-        static double Median(IEnumerable<double> values)
-        {
-            var sorted = values.Order().ToList();
-            return sorted[sorted.Count / 2];
-        }
-
         var (gFps, bFps) = (Median(game.Select(g => g.Fps)), Median(bare.Select(b => b.Fps)));
         Console.WriteLine("Medians over the rounds (game | bare loop | goal):");
         Console.WriteLine(Invariant($"  frames per second    {gFps,8:0.0} | {bFps,8:0.0} | game/bare {gFps / bFps:0.00}x (goal: at least 0.85x)"));
@@ -93,9 +89,4 @@ public sealed class WindowBench : IBench
 
         return result;
     }
-
-    private static double Option(string[] args, string name, double fallback)
-        => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -26,7 +26,7 @@ internal sealed class GameMachine
     public CloudSaveService Cloud => Flow.CloudSave!;
 
     /// <summary>Starts (or starts again) the installation in <paramref name="name"/> below the rig's folder: loads its save and makes its coordinator.</summary>
-    public static GameMachine Start(EndToEndRig rig, string name)
+    public static GameMachine Start(EndToEndRig rig, string name, GoogleSdkLocalConfig? config = null)
     {
         var machine = new GameMachine(rig, Path.Combine(rig.Folder, name));
         Directory.CreateDirectory(machine.Folder);
@@ -39,7 +39,7 @@ internal sealed class GameMachine
         Application.PersistentDataPath = machine.Folder;
         Preferences.Reload();
         ProtectedStorage.Reload();
-        Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("config", OnlineJson.Serialize(rig.Config)));
+        Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("config", OnlineJson.Serialize(config ?? rig.Config)));
         SaveGame.Load();
         LoginGatewayViewBuilder.Register();
         machine.Flow = GoogleSdkBootstrapFlow.EnsureInstance();

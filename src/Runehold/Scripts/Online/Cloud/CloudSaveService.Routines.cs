@@ -40,6 +40,13 @@ public sealed partial class CloudSaveService
             yield return null;
         }
 
+        if (answer.StatusCode == 401)
+        {
+            // Signed out (or never signed in): nothing may go up until a sign-in lets the copy be read.
+            Log.Info("Cloud save: no server session; changes go up after the next sign-in.");
+            yield break;
+        }
+
         if (!answer.Success)
         {
             Log.Warning($"Cloud save: loading the server copy failed ({answer.StatusCode}): {answer.ErrorMessage}");
