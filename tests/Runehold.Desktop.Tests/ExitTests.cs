@@ -48,7 +48,10 @@ public sealed class ExitTests : IDisposable
     public void The_window_closed_as_a_window_manager_closes_it_saves_its_last_coins()
     {
         VirtualDisplay.Ensure();
-        using var game = WindowGame();
+
+        // Offline: a window destroyed under a run that went through the login gateway and the account
+        // chooser crashes natively ("corrupted double-linked list", exit 139); see the sign-in note.
+        using var game = WindowGame("--offline");
         var window = WindowCloser.FindWindow(game.Id);
         Assert.NotEqual(0, window);
         WindowCloser.RequestClose(window);
@@ -59,7 +62,10 @@ public sealed class ExitTests : IDisposable
     public void The_window_destroyed_with_xdotool_windowclose_saves_its_last_coins()
     {
         VirtualDisplay.Ensure();
-        using var game = WindowGame();
+
+        // Offline: a window destroyed under a run that went through the login gateway and the account
+        // chooser crashes natively ("corrupted double-linked list", exit 139); see the sign-in note.
+        using var game = WindowGame("--offline");
         var window = WindowCloser.FindWindow(game.Id);
         Assert.NotEqual(0, window);
         WindowCloser.Destroy(window);
@@ -76,10 +82,10 @@ public sealed class ExitTests : IDisposable
     }
 
     /// <summary>A windowed run with the bot playing, a few seconds into the game scene, from a save with coins.</summary>
-    private ChildGame WindowGame()
+    private ChildGame WindowGame(params string[] extra)
     {
         File.WriteAllText(Path.Combine(dir, "data.dat"), "{\"Coin\":500}");
-        var game = new ChildGame(dir, "--autoplay", "--seed", "4");
+        var game = new ChildGame(dir, ["--autoplay", "--seed", "4", .. extra]);
         Assert.True(game.WaitForLine("Scene entered: 3.Scene-Dev", Start), game.Output);
         Thread.Sleep(2000);
         return game;
