@@ -48,10 +48,7 @@ public sealed class ExitTests : IDisposable
     public void The_window_closed_as_a_window_manager_closes_it_saves_its_last_coins()
     {
         VirtualDisplay.Ensure();
-
-        // Offline: a window destroyed under a run that went through the login gateway and the account
-        // chooser crashes natively ("corrupted double-linked list", exit 139); see the sign-in note.
-        using var game = WindowGame("--offline");
+        using var game = WindowGame();
         var window = WindowCloser.FindWindow(game.Id);
         Assert.NotEqual(0, window);
         WindowCloser.RequestClose(window);
@@ -62,10 +59,7 @@ public sealed class ExitTests : IDisposable
     public void The_window_destroyed_with_xdotool_windowclose_saves_its_last_coins()
     {
         VirtualDisplay.Ensure();
-
-        // Offline: a window destroyed under a run that went through the login gateway and the account
-        // chooser crashes natively ("corrupted double-linked list", exit 139); see the sign-in note.
-        using var game = WindowGame("--offline");
+        using var game = WindowGame();
         var window = WindowCloser.FindWindow(game.Id);
         Assert.NotEqual(0, window);
         WindowCloser.Destroy(window);
@@ -82,10 +76,10 @@ public sealed class ExitTests : IDisposable
     }
 
     /// <summary>A windowed run with the bot playing, a few seconds into the game scene, from a save with coins.</summary>
-    private ChildGame WindowGame(params string[] extra)
+    private ChildGame WindowGame()
     {
         File.WriteAllText(Path.Combine(dir, "data.dat"), "{\"Coin\":500}");
-        var game = new ChildGame(dir, ["--autoplay", "--seed", "4", .. extra]);
+        var game = new ChildGame(dir, "--autoplay", "--seed", "4");
         Assert.True(game.WaitForLine("Scene entered: 3.Scene-Dev", Start), game.Output);
         Thread.Sleep(2000);
         return game;
