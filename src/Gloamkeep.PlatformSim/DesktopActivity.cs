@@ -16,6 +16,9 @@ public static class DesktopActivity
         }
     }
 
+    /// <summary>True for the activity object the accessor hands out (the first argument of every service call).</summary>
+    internal static bool IsActivity(object? candidate) => candidate is Activity;
+
     private sealed class PlayerClass : JavaClassStandIn
     {
         private readonly Activity activity = new();

@@ -34,7 +34,7 @@ public sealed partial class AutoplayBot
         }
         else if (steps.Count == 0 && --rest <= 0)
         {
-            if (DecideScreens())
+            if (DecideLogin() || DecideScreens())
             {
                 rest = Math.Max(rest, RestFrames);
             }

@@ -23,6 +23,7 @@ public static class RuneholdGame
         GameContent.RegisterResources();
         GameArt.RegisterResources();
         GameScenes.Register();
+        LoginGatewayViewBuilder.Register();
         GiftCodePanelViewBuilder.Register();
 
         // Before the first scene wakes: read (or create) the player's progress, and send every launch to "1.Scene-Init".

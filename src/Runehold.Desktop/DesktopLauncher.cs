@@ -27,7 +27,7 @@ internal static class DesktopLauncher
             GameRandom.Seed(seed);
         }
 
-        OnlineSetup? online;
+        OnlineSetup online;
         try
         {
             online = OnlineSetup.Start(options, Application.PersistentDataPath);
@@ -46,16 +46,15 @@ internal static class DesktopLauncher
         finally
         {
             Preferences.Save();
-            online?.Dispose();
+            online.Dispose();
         }
     }
 
-    private static int RunHeadless(DesktopOptions options, OnlineSetup? online)
+    private static int RunHeadless(DesktopOptions options, OnlineSetup online)
     {
         using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
-        host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(_ => online?.RegisterStandIns()).Configure(LogSceneEntries);
+        Configure(host, online);
         using var signals = new ExitSignals(host);
-        PrepareExit(host);
         host.Start(RuneholdGame.LaunchScene);
         if (options.Autoplay)
         {
@@ -73,7 +72,7 @@ internal static class DesktopLauncher
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions options, OnlineSetup? online)
+    private static int RunWindow(DesktopOptions options, OnlineSetup online)
     {
         RaylibHost host;
         try
@@ -90,9 +89,8 @@ internal static class DesktopLauncher
         using (host)
         {
             Application.UrlOpener = BrowserOpener.Open;
-            host.Configure(RuneholdGame.Configure).Configure(_ => online?.ApplyConfig()).Configure(_ => online?.RegisterStandIns()).Configure(LogSceneEntries);
+            Configure(host, online);
             using var signals = new ExitSignals(host);
-            PrepareExit(host);
             host.Start(RuneholdGame.LaunchScene);
             if (options.Autoplay)
             {
@@ -103,6 +101,13 @@ internal static class DesktopLauncher
         }
 
         return 0;
+    }
+
+    /// <summary>The game's content, its resolved online configuration and the platform stand-ins, for one engine run, and its way out.</summary>
+    internal static void Configure(GameHost host, OnlineSetup online)
+    {
+        host.Configure(RuneholdGame.Configure).Configure(_ => online.RegisterStandIns()).Configure(_ => online.ApplyConfig()).Configure(LogSceneEntries);
+        PrepareExit(host);
     }
 
     /// <summary>

@@ -1,8 +1,7 @@
 using System.Security.Cryptography;
-using System.Text.Json.Nodes;
-using Gloamkeep.Online;
 using Gloamkeep.PlatformSim;
 using Gloamkeep.PlatformSim.Billing;
+using Gloamkeep.PlatformSim.Identity;
 using Gloamkeep.Server.Hosting;
 using Kestrun;
 using Microsoft.Extensions.Logging;
@@ -11,34 +10,42 @@ using Runehold.Content;
 namespace Runehold.Desktop;
 
 /// <summary>
-/// Decides which game server the game talks to and hands the game the resolved online configuration:
-/// by default our server inside this process on 127.0.0.1 with a free port and a SQLite file in the user's
-/// data folder; <c>--server URL</c> a server elsewhere (app id and secret from RUNEHOLD_APP_ID and
-/// RUNEHOLD_APP_SECRET); <c>--offline</c> none. The embedded server starts on a worker thread beside
-/// the first scenes: nothing waits for it until the online bootstrap first reads its configuration.
+/// Decides which game server the game talks to, starts the desktop's identity stand-in, and hands the game
+/// the resolved online configuration: by default our server inside this process on 127.0.0.1 with a free
+/// port, a SQLite file in the user's data folder, our legal documents and the stand-in's issuer; with
+/// <c>--server URL</c> a server elsewhere (app id and secret from RUNEHOLD_APP_ID and RUNEHOLD_APP_SECRET,
+/// the issuer's keys served over HTTP for it); with <c>--offline</c> none, through the offline switch.
+/// The embedded server starts on a worker thread beside the first scenes: nothing waits for it until the
+/// online bootstrap first reads its configuration.
 /// </summary>
-internal sealed class OnlineSetup : IDisposable
+internal sealed partial class OnlineSetup : IDisposable
 {
     public const string AppId = "runehold-desktop";
+
+    /// <summary>The web client id the desktop's ID tokens are issued for.</summary>
+    public const string WebClientId = "runehold-desktop.web-client";
 
     /// <summary>How long a pay-later purchase of the desktop store waits before it is paid.</summary>
     public static readonly TimeSpan PayLaterDelay = TimeSpan.FromSeconds(20);
 
     private readonly Task<RunningServer>? starting;
-    private readonly DesktopBillingService billing;
+    private readonly IdentityHttpEndpoint? jwksEndpoint;
+    private readonly DesktopBillingService? billing;
     private Task<StoreHttpEndpoint?>? storeEndpoint;
     private string? baseUrl;
 
-    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, string appId, string appSecret, DesktopStore store)
+    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, DesktopIdentity? identity, IdentityHttpEndpoint? jwksEndpoint, string appId, string appSecret, DesktopStore? store)
     {
         this.starting = starting;
-        billing = new DesktopBillingService(store, new PurchaseSheet()) { PendingCompletesAfter = PayLaterDelay };
+        billing = store is null ? null : new DesktopBillingService(store, new PurchaseSheet()) { PendingCompletesAfter = PayLaterDelay };
         this.baseUrl = baseUrl;
+        this.jwksEndpoint = jwksEndpoint;
+        Identity = identity;
         AppIdInUse = appId;
         AppSecret = appSecret;
     }
 
-    /// <summary>The server's address; for the embedded server, the first read waits until it listens.</summary>
+    /// <summary>The server's address (empty offline); for the embedded server, the first read waits until it listens.</summary>
     public string BaseUrl => baseUrl ??= AwaitEmbedded();
 
     /// <summary>The embedded server could not start: the error was reported and the game asked to quit.</summary>
@@ -46,23 +53,35 @@ internal sealed class OnlineSetup : IDisposable
 
     public string AppIdInUse { get; }
 
+    public bool IsOffline => Identity is null;
+
+    /// <summary>Where the identity keys are served for a server elsewhere; null otherwise.</summary>
+    public Uri? JwksUri => jwksEndpoint?.JwksUri;
+
+    /// <summary>The identity stand-in; null offline.</summary>
+    public DesktopIdentity? Identity { get; }
+
+    /// <summary>Our Terms of Service and Privacy Policy, shipped beside the executable.</summary>
+    public static string LegalFolder => Path.Combine(AppContext.BaseDirectory, "Legal");
+
     private string AppSecret { get; }
 
-    public static OnlineSetup? Start(DesktopOptions options, string dataDir)
+    public static OnlineSetup Start(DesktopOptions options, string dataDir)
     {
         if (options.Offline)
         {
             Log.Info("Online: offline run, no game server.");
-            return null;
+            return new OnlineSetup(null, string.Empty, null, null, string.Empty, string.Empty, null);
         }
 
+        var identity = DesktopIdentity.Open(dataDir);
         if (options.Server is { } url)
         {
             var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
             var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
             Log.Info($"Online: using the game server at {url}.");
             var remoteStore = new DesktopStore(dataDir);
-            return new OnlineSetup(null, url, id, secret, remoteStore) { storeEndpoint = StoreEndpoint.Start(remoteStore, dataDir) };
+            return new OnlineSetup(null, url, identity, StartJwksEndpoint(identity.Issuer), id, secret, remoteStore) { storeEndpoint = StoreEndpoint.Start(remoteStore, dataDir) };
         }
 
         // The embedded server and the game are one program: a fresh app secret each run is enough,
@@ -79,58 +98,47 @@ internal sealed class OnlineSetup : IDisposable
             "--Gloamkeep:Apps:0:Id=" + AppId,
             "--Gloamkeep:Apps:0:Secret=" + appSecret,
             "--Gloamkeep:Apps:0:Package=" + RuneholdGame.Identity.Identifier,
+            "--Gloamkeep:Identity:Issuers:0:Issuer=" + identity.Issuer.Name,
+            "--Gloamkeep:Identity:Issuers:0:JwksFile=" + identity.Issuer.JwksFile,
+            "--Gloamkeep:Identity:Audiences:0=" + WebClientId,
+            "--Gloamkeep:Legal=" + LegalFolder,
             "--Gloamkeep:Store:AllowTestPurchases=true",
         ];
         var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
         {
             Embedded = true,
-            ConfigureLogging = logging => logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
+            ConfigureLogging = logging => logging.ClearProviders().AddProvider(new ServerLogForwarder()).SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
             StoreVerifier = new DesktopStoreVerifier(store),
         }));
-        return new OnlineSetup(starting, null, AppId, appSecret, store);
+        return new OnlineSetup(starting, null, identity, null, AppId, appSecret, store);
     }
 
-    /// <summary>
-    /// Overrides the shipped online configuration with the resolved server and app. The override is made
-    /// when the game first loads it, so a server still starting delays only that read.
-    /// </summary>
-    public void ApplyConfig()
-    {
-        var shipped = Resources.Load<TextAsset>(GoogleSdkLocalConfig.ResourcePath)?.Text;
-        Resources.Register(GoogleSdkLocalConfig.ResourcePath, () =>
-        {
-            var config = (shipped is null ? null : JsonNode.Parse(shipped) as JsonObject) ?? [];
-            config["gameServerBaseUrl"] = BaseUrl;
-            config["appId"] = AppIdInUse;
-            config["appSecret"] = AppSecret;
-            return new TextAsset("GoogleSdkLocalConfig", config.ToJsonString());
-        });
-    }
+    /// <summary>The embedded server, once it listens; null offline, for a server elsewhere, or when it failed.</summary>
+    public RunningServer? Server => starting is { IsCompletedSuccessfully: true } ? starting.Result : null;
 
-    /// <summary>Registers the phone services' stand-ins for this run (each engine run starts with none).</summary>
-    public void RegisterStandIns()
-    {
-        billing.RegisterClasses();
-        DesktopActivity.Register();
-    }
+    /// <summary>What the player reads when the game server cannot start.</summary>
+    public static string StartFailure(Exception e) => $"Runehold cannot start its game server: {e.Message} (use --offline to play without it).";
+
+    public static bool IsStartFailure(Exception e) => e is IOException or InvalidOperationException or System.Net.Sockets.SocketException;
 
     public void Dispose()
     {
-        billing.Dispose();
+        jwksEndpoint?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        billing?.Dispose();
         StoreEndpoint.Stop(storeEndpoint);
-        if (starting is null)
+        if (starting is not null)
         {
-            return;
+            try
+            {
+                starting.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (IsStartFailure(e))
+            {
+                // Reported when the game first needed the server (or never needed: nothing to stop either way).
+            }
         }
 
-        try
-        {
-            starting.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        catch (Exception e) when (IsStartFailure(e))
-        {
-            // Reported when the game first needed the server (or never needed: nothing to stop either way).
-        }
+        Identity?.Dispose();
     }
 
     private string AwaitEmbedded()
@@ -149,9 +157,4 @@ internal sealed class OnlineSetup : IDisposable
             return string.Empty;
         }
     }
-
-    /// <summary>What the player reads when the game server cannot start.</summary>
-    public static string StartFailure(Exception e) => $"Runehold cannot start its game server: {e.Message} (use --offline to play without it).";
-
-    public static bool IsStartFailure(Exception e) => e is IOException or InvalidOperationException or System.Net.Sockets.SocketException;
 }

@@ -17,18 +17,33 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Headless_frames_enter_the_three_scenes_in_order_with_the_embedded_server()
+    public void Headless_frames_start_the_embedded_server_and_the_identity_stand_in_and_wait_behind_the_loading_screen()
     {
         // The store's billing answers from its own thread, which takes real milliseconds: headless frames
         // take microseconds, so a few thousand of them pass behind the loading screen first.
         var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, DataDir = dir });
 
+        // Signing in needs the player (the gateway and the chooser); the sign-in tests play that part.
         Assert.Equal(0, code);
-        var entered = lines.Where(l => l.Contains("Scene entered: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": ", 6, StringComparison.Ordinal) + 2)..]).ToList();
-        Assert.Equal(["1.Scene-Init", "2.Scene-Loading", "3.Scene-Dev"], entered);
+        Assert.Equal(["1.Scene-Init", "2.Scene-Loading"], Entered());
         Assert.Contains(lines, l => l.Contains("embedded game server at http://127.0.0.1:", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(dir, "gloamkeep.db")));
+        Assert.True(File.Exists(Path.Combine(dir, "identity", "identity-issuer-key.pem")));
     }
+
+    [Fact]
+    public void Offline_headless_frames_enter_the_three_scenes_in_order_without_a_server()
+    {
+        var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, Offline = true, DataDir = dir });
+
+        Assert.Equal(0, code);
+        Assert.Equal(["1.Scene-Init", "2.Scene-Loading", "3.Scene-Dev"], Entered());
+        Assert.False(File.Exists(Path.Combine(dir, "gloamkeep.db")));
+        Assert.False(Directory.Exists(Path.Combine(dir, "identity")));
+    }
+
+    private List<string> Entered()
+        => [.. lines.Where(l => l.Contains("Scene entered: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": ", 6, StringComparison.Ordinal) + 2)..])];
 
     [Fact]
     public void A_data_folder_that_cannot_be_created_fails_with_a_message()

@@ -114,10 +114,15 @@ public sealed class GiftCodeRedemptionTests : IAsyncLifetime
         machine = GameMachine.Start(rig, "player", down);
         panel = GloamkeepGiftCodePanel.GetOrCreate(null)!;
 
-        var message = Redeem("SPRING26");
+        // Without the legal documents no consent can be checked: the redemption waits behind the login
+        // gateway, which says why, and nothing is granted.
+        panel.Show();
+        panel.inputField!.Text = "SPRING26";
+        panel.InteractRedeem();
+        machine.StepUntil(() => GloamkeepLoginGateway.Instance is { IsVisible: true });
 
-        Assert.False(string.IsNullOrWhiteSpace(message));
-        Assert.NotEqual("Diamondx100, Weapon Box Lv.2x3", message);
+        Assert.Equal("Failed to load the latest legal documents.", GloamkeepLoginGateway.Instance!.StatusText);
+        Assert.True(panel.isRedeeming);
         Assert.Equal(0, UserData.Instance.Diamond);
         Assert.Empty(UserData.Instance.weapons_box);
     }

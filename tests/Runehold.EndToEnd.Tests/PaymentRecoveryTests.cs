@@ -75,20 +75,20 @@ public sealed class PaymentRecoveryTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_session_the_server_refuses_ends_the_purchase_before_any_order_or_payment()
+    public void A_session_the_server_refuses_is_renewed_by_a_silent_sign_in_and_the_purchase_goes_on_once()
     {
-        rig.Session.Token = "a-session-the-server-never-issued";
-        rig.Session.Save();
-        Preferences.Save();
         var flow = rig.StartGame();
+
+        // The server forgets the session (a token it never issued): the order's 401 gets one fresh sign-in,
+        // silent with the account still signed in, and the same request once more.
+        flow.Session!.Token = "a-session-the-server-never-issued";
+        flow.Session.Save();
         rig.Buy(flow);
 
-        // Whichever request meets the refusal first (the start-up's cloud sync or the order itself), the
-        // session is dropped and the purchase stops before the store is asked for anything.
-        Assert.Contains(rig.Warnings, w => w == "Create recharge order failed." || w.StartsWith("Purchase blocked: ", StringComparison.Ordinal));
+        Assert.Equal(200, UserData.Instance.Diamond);
+        Assert.Single(rig.Store.Purchases);
+        Assert.NotEqual("a-session-the-server-never-issued", JwtSession.Load(rig.Time).Token);
         Assert.Empty(CachedOrderStore.Load().createdOrders);
-        Assert.Empty(rig.Store.Purchases);
-        Assert.Equal(0, UserData.Instance.Diamond);
         Assert.False(GloamkeepPaymentOverlay.GetOrCreate().IsShown);
     }
 

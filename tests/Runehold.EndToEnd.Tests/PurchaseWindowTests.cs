@@ -48,7 +48,7 @@ public sealed class PurchaseWindowTests : IAsyncLifetime
         {
             Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("GoogleSdkLocalConfig", OnlineJson.Serialize(rig.Config)));
             billing.RegisterClasses();
-            DesktopActivity.Register();
+            rig.RegisterSignInStandIn();
         });
         host.Start(RuneholdGame.LaunchScene);
         GoogleSdkBootstrapFlow.WallClock = rig.Time;

@@ -1,4 +1,5 @@
 using Kestrun;
+using Runehold.Content;
 
 namespace Runehold.Tests;
 
@@ -21,6 +22,9 @@ internal sealed class GameHostFixture : IDisposable
         fixture.Host.Configure(_ =>
         {
             SceneManager.Register("Test", build ?? (_ => { }));
+
+            // The coordinator makes the login gateway from its view when it comes alive.
+            LoginGatewayViewBuilder.Register();
             foreach (var (name, b) in extraScenes)
             {
                 SceneManager.Register(name, b);

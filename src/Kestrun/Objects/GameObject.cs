@@ -34,6 +34,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Creates an object whose transform is a <see cref="RectTransform"/> (canvas UI).</summary>
     public static GameObject CreateUI(string name, Transform? parent = null) => new(name, parent, new RectTransform());
 
+    /// <summary>The first live, active object named <paramref name="name"/> in the loaded scenes, or null.</summary>
+    public static GameObject? Find(string name) => EngineCore.Current?.Scenes.FindByName(name);
+
     public string Name { get; set; }
 
     /// <summary>A tag that trigger contacts and look-ups compare; "Untagged" by default.</summary>

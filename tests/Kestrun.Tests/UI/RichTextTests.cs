@@ -22,6 +22,8 @@ public class RichTextTests
     [InlineData("<color=#FF0000>open to the end", "[open to the end #FF0000FF]")]
     [InlineData("<i>slanted</i>", "[slanted]")]
     [InlineData("Lv.<color=#FFD700>12</color>\nHP", "[Lv.][12 #FFD700FF][\nHP]")]
+    [InlineData("&lt;b&gt;shown&lt;/b&gt;", "[<b>shown</b>]")]
+    [InlineData("<b>&lt;i&gt;</b> &amp; &l", "[<i> +b][ &amp; &l]")]
     public void Markup_becomes_styled_runs(string source, string expected)
     {
         var buffer = new RichTextBuffer();

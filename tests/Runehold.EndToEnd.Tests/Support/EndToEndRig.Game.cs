@@ -1,6 +1,7 @@
 using Gloamkeep.Online;
 using Gloamkeep.PlatformSim;
 using Gloamkeep.PlatformSim.Billing;
+using Gloamkeep.PlatformSim.Identity;
 using Kestrun;
 using Runehold.Content;
 
@@ -14,6 +15,10 @@ internal sealed partial class EndToEndRig
 {
     private readonly List<string> warnings = [];
     private DesktopBillingService? billingService;
+    private LocalAccountStore? accounts;
+
+    /// <summary>The credential-bridge stand-in of the current game start.</summary>
+    public CredentialBridgeStandIn? Bridge { get; private set; }
 
     /// <summary>Warning lines logged by the game starts so far (each start's engine gets its own sink).</summary>
     public IReadOnlyList<string> Warnings
@@ -32,14 +37,40 @@ internal sealed partial class EndToEndRig
 
     public string ClientFolder => Path.Combine(Folder, "client");
 
-    /// <summary>Signs a player in and stores the session where the coordinator finds it.</summary>
-    public void SignInAndKeepSession(string subject = "player-1")
+    /// <summary>The desktop's accounts of this rig: the credential-bridge stand-in signs in with them.</summary>
+    public LocalAccountStore Accounts => accounts ??= new LocalAccountStore(Path.Combine(Folder, "identity"));
+
+    /// <summary>
+    /// Signs a new desktop account in (it stays signed in with the credential bridge, so every start signs in
+    /// silently), stores the session where the coordinator finds it, and ticks the current legal documents.
+    /// </summary>
+    public void SignInAndKeepSession(string displayName = "Rune Keeper")
     {
-        var auth = SignIn(subject, acceptedTerms: true);
+        var account = Accounts.Add(displayName);
+        Accounts.MarkSignedIn(account.Subject);
+        var auth = SignIn(account.Subject, acceptedTerms: true, displayName);
         Assert.True(auth.Success, auth.ErrorMessage);
         Session.UpdateFromAuth(auth.Data!);
         Session.Save();
+        StoreConsent();
         Preferences.Save();
+    }
+
+    /// <summary>The activity and the credential-bridge stand-in for the running engine, signing in with <see cref="Accounts"/>.</summary>
+    public CredentialBridgeStandIn RegisterSignInStandIn()
+    {
+        DesktopActivity.Register();
+        Bridge = new CredentialBridgeStandIn(Issuer, Accounts, new AccountChooserView(), Time);
+        JavaRegistry.Register(Config.googleCredentialBridgeClassName!, Bridge);
+        return Bridge;
+    }
+
+    /// <summary>Records in the client's preferences that the player accepted the server's current legal documents.</summary>
+    public void StoreConsent()
+    {
+        var legal = Call<LoginLegalBundleResponseData>((runner, done) => Api.GetLoginLegalBundle(runner, "en-US", done));
+        Assert.True(legal.Success, legal.ErrorMessage);
+        LoginLegalConsentStore.SetAccepted(legal.Data, true);
     }
 
     /// <summary>
@@ -60,10 +91,11 @@ internal sealed partial class EndToEndRig
         ProtectedStorage.Reload();
 
         GameContent.RegisterResources();
+        LoginGatewayViewBuilder.Register();
         Resources.Register("Config/GoogleSdkLocalConfig", new TextAsset("GoogleSdkLocalConfig", OnlineJson.Serialize(Config)));
         billingService = new DesktopBillingService(Store, sheet) { AutoAnswer = answer };
         billingService.RegisterClasses();
-        DesktopActivity.Register();
+        RegisterSignInStandIn();
         GoogleSdkBootstrapFlow.WallClock = Time;
         SaveGame.Load();
 

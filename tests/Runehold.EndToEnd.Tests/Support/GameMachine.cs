@@ -1,5 +1,6 @@
 using Gloamkeep.Online;
 using Kestrun;
+using Runehold.Content;
 
 namespace Runehold.EndToEnd.Tests.Support;
 
@@ -40,15 +41,22 @@ internal sealed class GameMachine
         ProtectedStorage.Reload();
         Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("config", OnlineJson.Serialize(config ?? rig.Config)));
         SaveGame.Load();
+        LoginGatewayViewBuilder.Register();
         machine.Flow = GoogleSdkBootstrapFlow.EnsureInstance();
         return machine;
     }
 
-    /// <summary>Signs <paramref name="subject"/> in and stores the session in this machine's protected storage; the coordinator reads it when it is made.</summary>
+    /// <summary>
+    /// Signs <paramref name="subject"/> in and stores the session in this machine's protected storage, with the
+    /// acceptance of the current legal documents a player ticked; the coordinator reads both when it is made.
+    /// </summary>
     public static void StoreSession(EndToEndRig rig, string folder, string subject)
     {
         Application.PersistentDataPath = folder;
         ProtectedStorage.Reload();
+        Preferences.Reload();
+        rig.StoreConsent();
+        Preferences.Save();
         var auth = rig.SignIn(subject, acceptedTerms: true);
         Assert.True(auth.Success, auth.ErrorMessage);
         var session = new JwtSession();

@@ -21,6 +21,7 @@ internal sealed class BattleRun : IDisposable
         Host = new HeadlessHost();
         GameRandom.Seed(seed);
         player?.Invoke(UserData.Instance);
+        Host.Configure(_ => LoginGatewayViewBuilder.Register());
         Host.Configure(_ => SceneManager.Register(SceneName, _ =>
         {
             new GameObject("ActionEventDispatcher").AddComponent<ActionEventDispatcher>();

@@ -17,6 +17,9 @@ public sealed class GoogleSdkLocalConfigTests : IDisposable
 
         var shipped = GoogleSdkLocalConfig.Load();
 
+        // Without a server the shipped build starts offline; the desktop sets the switch for every run.
+        Assert.True(shipped.allowOfflineBootstrapWhenUnavailable);
+        shipped.allowOfflineBootstrapWhenUnavailable = false;
         AssertDefaults(shipped);
         Assert.Equal(string.Empty, shipped.appSecret);
         Assert.False(shipped.HasGameServerConfig);

@@ -1,5 +1,6 @@
 using Gloamkeep.Online;
 using Kestrun;
+using Runehold.Tests.Online.Support;
 
 namespace Runehold.Tests.Online;
 
@@ -32,6 +33,10 @@ public class OnlineFacadeTests
     public void Two_begins_before_completion_run_one_bootstrap_and_call_both_in_order_and_a_late_begin_calls_back_at_once()
     {
         using var game = GameHostFixture.Start();
+
+        // A server that does not answer the legal bundle, and the offline switch: the run takes a frame or two.
+        Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("c", "{\"gameServerBaseUrl\":\"http://server.test\",\"appId\":\"a\",\"appSecret\":\"s\",\"allowOfflineBootstrapWhenUnavailable\":true}"));
+        GoogleSdkBootstrapFlow.NetworkClientOverride = new FakeNetworkClient { Answer = _ => new NetworkResponse { ErrorMessage = "refused" } };
         var flow = GoogleSdkBootstrapFlow.EnsureInstance();
         Assert.Same(flow, GoogleSdkRuntime.BootstrapFlow);
         Assert.True(flow.GameObject.IsPersistent);
@@ -47,6 +52,8 @@ public class OnlineFacadeTests
 
         flow.BeginBootstrap(() => calls.Add("late"));
         Assert.Equal(["first", "second", "late"], calls);
+        Assert.Equal("Google sign-in is unavailable.", flow.LastBootstrapError);
+        Resources.Clear();
     }
 
     [Fact]
@@ -90,13 +97,16 @@ public class OnlineFacadeTests
     [InlineData("", false, "Redeem code cannot be empty.")]
     [InlineData("  ", true, "Redeem code cannot be empty.")]
     [InlineData("GIFT-1", false, "Game server config is missing.")]
-    [InlineData("GIFT-1", true, "Google sign-in is required.")]
+    [InlineData("GIFT-1", true, "Google sign-in is unavailable.")]
     public void A_redemption_answers_exactly_once_with_why_it_cannot_go_ahead(string code, bool withServer, string message)
     {
         using var game = GameHostFixture.Start();
         if (withServer)
         {
             Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("c", "{\"gameServerBaseUrl\":\"http://127.0.0.1:1\",\"appId\":\"a\",\"appSecret\":\"s\"}"));
+
+            // The legal bundle request is refused; without a web client id the sign-in is unavailable.
+            GoogleSdkBootstrapFlow.NetworkClientOverride = new FakeNetworkClient { Answer = _ => new NetworkResponse { ErrorMessage = "refused" } };
         }
 
         try

@@ -12,7 +12,10 @@ public class StartupFlowTests
         public Run(string launch = RuneholdGame.LaunchScene)
         {
             Log.SetSinks((_, line) => Lines.Add(line));
-            Host.Configure(RuneholdGame.Configure).Configure(_ => SceneManager.SceneLoaded += s => Entered.Add(s.Name));
+            // No game server: the configuration's offline switch lets the start go on without a session.
+            Host.Configure(RuneholdGame.Configure)
+                .Configure(_ => Resources.Register(GoogleSdkLocalConfig.ResourcePath, new TextAsset("GoogleSdkLocalConfig", "{\"allowOfflineBootstrapWhenUnavailable\":true}")))
+                .Configure(_ => SceneManager.SceneLoaded += s => Entered.Add(s.Name));
             Host.Start(launch);
             LoadingManager.Instance!.StatusShown += text => Statuses.Add((Host.Frames, text));
         }
@@ -40,9 +43,12 @@ public class StartupFlowTests
         Assert.True(run.Host.StepUntil(() => SceneManager.ActiveScene?.Name == "3.Scene-Dev", 2000));
         Assert.Equal(["1.Scene-Init", "2.Scene-Loading", "3.Scene-Dev"], run.Entered);
 
-        // The bootstrap completes after the driver's first check, so it takes the callback path.
+        // The bootstrap completes after the driver's first check, so it takes the callback path; offline it
+        // fails sign-in at once ("Game server config is missing.") and goes on without a session.
         var texts = run.Statuses.Select(s => s.Status).ToList();
-        Assert.Equal(["Initializing online services...", "Preparing login...", "Preparing payment services...", "Entering dungeon..."], texts);
+        Assert.Equal(["Initializing online services...", "Preparing login...", "Checking Google account...", "Preparing payment services...", "Entering game...", "Entering dungeon..."], texts);
+        Assert.False(GoogleSdkRuntime.CanUseOnlineFeatures);
+        Assert.False(GloamkeepLoginGateway.Instance!.IsVisible);
         Assert.True(GoogleSdkRuntime.IsBootstrapCompleted);
         Assert.False(GameStart.Instance!.StartupRunning);
 

@@ -5,7 +5,9 @@ namespace Kestrun;
 /// colour name) … <c>&lt;/color&gt;</c>, <c>&lt;b&gt;</c> … <c>&lt;/b&gt;</c>, <c>&lt;size=N&gt;</c> (canvas units,
 /// or <c>N%</c>) … <c>&lt;/size&gt;</c>, and <c>&lt;i&gt;</c> (accepted, drawn upright). Tags nest; an opening tag
 /// left open styles the rest of the text. Anything that is not a well-formed tag, such as an unknown
-/// name, a bad colour or a closing tag with nothing open, is shown as the text it is.
+/// name, a bad colour or a closing tag with nothing open, is shown as the text it is. The escapes
+/// <c>&amp;lt;</c> and <c>&amp;gt;</c> show as angle brackets, so text from outside can be shown with its
+/// markup visible but never read.
 /// </summary>
 public static partial class RichText
 {
@@ -45,6 +47,13 @@ public static partial class RichText
                 }
             }
 
+            if (rich && c == '&' && EscapedBracket(source, i) is { } bracket)
+            {
+                into.Append(bracket);
+                i += 3;
+                continue;
+            }
+
             into.Append(c);
         }
 
@@ -58,6 +67,21 @@ public static partial class RichText
         var buffer = new RichTextBuffer();
         Parse(source, buffer);
         return buffer.ToString();
+    }
+
+    private static char? EscapedBracket(string s, int at)
+    {
+        if (at + 3 >= s.Length || s[at + 2] != 't' || s[at + 3] != ';')
+        {
+            return null;
+        }
+
+        return s[at + 1] switch
+        {
+            'l' => '<',
+            'g' => '>',
+            _ => null,
+        };
     }
 
     private static TextRun CurrentStyle(int start, int length)

@@ -8,6 +8,9 @@ namespace Gloamkeep.Online;
 /// </summary>
 public sealed partial class GoogleSdkBootstrapFlow
 {
+    private CloudSaveService? cloudSaveService;
+    private ICloudSaveAdapter? cloudSaveAdapter;
+
     /// <summary>The reason of the latest cloud-save change mark, or null when nothing changed since start.</summary>
     public string? PendingCloudSaveReason { get; private set; }
 

@@ -12,7 +12,11 @@ public sealed partial class GoogleSdkBootstrapFlow
 {
     static GoogleSdkBootstrapFlow()
     {
-        RunStatics.OnReset(static () => WallClock = TimeProvider.System);
+        RunStatics.OnReset(static () =>
+        {
+            WallClock = TimeProvider.System;
+            ResetOverrides();
+        });
     }
 
     /// <summary>

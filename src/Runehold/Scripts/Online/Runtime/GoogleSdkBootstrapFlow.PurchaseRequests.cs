@@ -85,13 +85,7 @@ public sealed partial class GoogleSdkBootstrapFlow
         }
     }
 
-    /// <summary>
-    /// The purchase's session check: a valid stored session passes. Sign-in's session routine (with the
-    /// interactive fallback) takes its place once sign-in is part of the coordinator.
-    /// </summary>
+    /// <summary>The purchase's session check: the session routine, with the login gateway as fallback.</summary>
     private IEnumerator PurchaseSessionRoutine(Action<bool, string?> callback)
-    {
-        yield return null;
-        callback(jwtSession is { HasValidToken: true }, jwtSession is { HasValidToken: true } ? null : string.Empty);
-    }
+        => EnsureJwtSessionReadyRoutine(true, (ready, error) => callback(ready, error));
 }

@@ -75,16 +75,15 @@ public sealed partial class GoogleSdkBootstrapFlow
     }
 
     /// <summary>
-    /// Makes sure a server session exists before a redemption. Interactive sign-in is not built yet, so a
-    /// valid cached session is the only way in; <paramref name="requireFreshGoogleAuth"/> then has nothing to renew.
+    /// Makes sure a server session exists before a redemption, with the login gateway as fallback;
+    /// <paramref name="requireFreshGoogleAuth"/> (after a 401) skips the cached session and the silent sign-in.
     /// </summary>
     private IEnumerator RedeemSessionRoutine(bool requireFreshGoogleAuth, SessionAnswer answer)
-    {
-        _ = requireFreshGoogleAuth;
-        answer.Ready = jwtSession is { HasValidToken: true };
-        answer.Error = string.Empty;
-        yield break;
-    }
+        => EnsureJwtSessionReadyRoutine(true, (ready, error) =>
+        {
+            answer.Ready = ready;
+            answer.Error = error ?? string.Empty;
+        }, requireFreshGoogleAuth);
 
     /// <summary>What one session run reported.</summary>
     private sealed class SessionAnswer
