@@ -15,6 +15,12 @@ public sealed partial class RaylibHost
 
     private void DrawFrame(string? screenshotPath)
     {
+        // A window destroyed from outside takes no more drawing: the frames of the way out run undrawn.
+        if (X11WindowLoss.IsGone())
+        {
+            return;
+        }
+
         Viewport = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), options.LogicalWidth, options.LogicalHeight);
         FitTarget();
         stats.BeginFrame();
@@ -41,6 +47,11 @@ public sealed partial class RaylibHost
         Rlgl.PopMatrix();
         Rl.EndTextureMode();
         stats.EndFrame();
+
+        if (X11WindowLoss.IsGone())
+        {
+            return;
+        }
 
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);

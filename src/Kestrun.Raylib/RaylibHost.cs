@@ -161,7 +161,12 @@ public sealed partial class RaylibHost : GameHost
         textures.Dispose();
         shader.Dispose();
         fonts.Dispose();
-        Rl.CloseWindow();
+
+        // Closing a window destroyed from outside would have GL tear down a surface that is gone.
+        if (!X11WindowLoss.Lost)
+        {
+            Rl.CloseWindow();
+        }
         Font.Default = previousDefaultFont!;
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
     }
