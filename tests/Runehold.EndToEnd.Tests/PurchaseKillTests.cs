@@ -68,7 +68,14 @@ public sealed class PurchaseKillTests : IDisposable
         var kept = Environment.GetEnvironmentVariable(FolderVariable)!;
 
         await using var rig = await EndToEndRig.StartAsync(keptFolder: kept);
-        rig.SignInAndKeepSession();
+        if (role == "buy")
+        {
+            rig.SignInAndKeepSession();
+        }
+
+        // The next start is the same player: it signs in with the account and session the killed run left on
+        // disk. (Signing in a new account here would ask the server about another player's order, which it
+        // answers as if it did not exist, and a purchase the server had already paid would stay open.)
         var flow = rig.StartGame();
         if (role == "buy")
         {
