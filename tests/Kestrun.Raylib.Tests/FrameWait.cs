@@ -29,4 +29,13 @@ internal static class FrameWait
 
         return true;
     }
+
+    /// <summary>Runs exactly <paramref name="frames"/> frames.</summary>
+    public static void RunFrames(RaylibHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame();
+        }
+    }
 }

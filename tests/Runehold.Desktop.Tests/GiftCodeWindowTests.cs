@@ -87,26 +87,8 @@ public sealed class GiftCodeWindowTests : IDisposable
         => EngineObject.FindObjectsByType<Button>().FirstOrDefault(b => b.Name == name && b.GameObject.ActiveInHierarchy)
            ?? throw new InvalidOperationException($"no active button '{name}'");
 
-    private static Vector2 Centre(Selectable target)
-    {
-        var r = target.RectTransform.ScreenRect;
-        return new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-    }
 
-    /// <summary>Moves the X pointer onto the element, presses and releases it, a few frames apart.</summary>
-    private static void Click(RaylibHost host, Selectable target)
-    {
-        var screen = Centre(target);
-        var window = Rl.GetWindowPosition();
-        var at = host.Viewport.ToWindow(screen);
-        FakeInput.MoveTo((int)MathF.Round(window.X + at.X), (int)MathF.Round(window.Y + at.Y));
-        Assert.True(RunUntil(host, () => Vector2.Distance(Input.PointerPosition, screen) < 4, 300), $"pointer at {Input.PointerPosition}, wanted {screen}");
-        FakeInput.Button(down: true);
-        Assert.True(RunUntil(host, () => Input.IsPointerHeld, 300), "the press arrives");
-        FakeInput.Button(down: false);
-        Assert.True(RunUntil(host, () => !Input.IsPointerHeld, 300), "the release arrives");
-        RunFrames(host, 3);
-    }
+    private static void Click(RaylibHost host, Selectable target) => WindowPointer.Click(host, WindowPointer.CentreOf(target.RectTransform), heldFrames: 0, settleFrames: 3);
 
     private static void Shot(RaylibHost host, string path)
     {
@@ -148,11 +130,4 @@ public sealed class GiftCodeWindowTests : IDisposable
 
     private static bool IsGold(Raylib_cs.Color c) => c.R > 170 && c.G > 110 && c.B < 120;
 
-    private static void RunFrames(RaylibHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
 }

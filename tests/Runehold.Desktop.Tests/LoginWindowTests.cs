@@ -4,6 +4,7 @@ using Kestrun;
 using Kestrun.Raylib;
 using Kestrun.Raylib.Tests;
 using Runehold.Content;
+using static Kestrun.Raylib.Tests.FrameWait;
 using Rl = Raylib_cs.Raylib;
 
 namespace Runehold.Desktop.Tests;
@@ -77,38 +78,8 @@ public sealed class LoginWindowTests : IDisposable
         host.RunFrame();
     }
 
-    /// <summary>Moves the X pointer onto the element's centre, presses and releases it a few frames apart.</summary>
     private static void Click(RaylibHost host, Transform root, string path)
-    {
-        var r = ((RectTransform)root.Find(path)!).ScreenRect;
-        var logical = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
-        var window = Rl.GetWindowPosition();
-        var at = host.Viewport.ToWindow(logical);
-        FakeInput.MoveTo((int)MathF.Round(window.X + at.X), (int)MathF.Round(window.Y + at.Y));
-        Assert.True(RunUntil(host, () => Vector2.Distance(Input.PointerPosition, logical) < 4, 60), $"pointer at {Input.PointerPosition}, wanted {logical}");
-        FakeInput.Button(down: true);
-        Assert.True(RunUntil(host, () => Input.IsPointerHeld, 60), "the press arrives");
-        RunFrames(host, 2);
-        FakeInput.Button(down: false);
-        Assert.True(RunUntil(host, () => !Input.IsPointerHeld, 60), "the release arrives");
-        RunFrames(host, 3);
-    }
+        => WindowPointer.Click(host, WindowPointer.CentreOf((RectTransform)root.Find(path)!), settleFrames: 3);
 
-    private static bool RunUntil(RaylibHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.RunFrame();
-        }
 
-        return condition();
-    }
-
-    private static void RunFrames(RaylibHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
 }

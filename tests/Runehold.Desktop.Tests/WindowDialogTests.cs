@@ -132,28 +132,7 @@ public sealed class WindowDialogTests : IDisposable
         throw new InvalidOperationException("no dialog " + id);
     }
 
-    /// <summary>Moves the X pointer onto the button's centre, presses and releases it a few frames apart.</summary>
     private static void Click(RaylibHost host, Button button)
-    {
-        var r = button.RectTransform.WorldRect;
-        var logical = r.Center * (Kestrun.Screen.Width / RectTransform.CanvasSize.X);
-        var window = Rl.GetWindowPosition();
-        var at = host.Viewport.ToWindow(logical);
-        FakeInput.MoveTo((int)MathF.Round(window.X + at.X), (int)MathF.Round(window.Y + at.Y));
-        Assert.True(RunUntil(host, () => Vector2.Distance(Input.PointerPosition, logical) < 4, 60), $"pointer at {Input.PointerPosition}, wanted {logical}");
-        FakeInput.Button(down: true);
-        Assert.True(RunUntil(host, () => Input.IsPointerHeld, 60), "the press arrives");
-        RunFrames(host, 2);
-        FakeInput.Button(down: false);
-        Assert.True(RunUntil(host, () => !Input.IsPointerHeld, 60), "the release arrives");
-        RunFrames(host, 2);
-    }
+        => WindowPointer.Click(host, button.RectTransform.WorldRect.Center * (Kestrun.Screen.Width / RectTransform.CanvasSize.X));
 
-    private static void RunFrames(RaylibHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
 }

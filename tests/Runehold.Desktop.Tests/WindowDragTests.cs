@@ -120,13 +120,6 @@ public sealed class WindowDragTests : IDisposable
     /// <summary>Where a world point of the field is drawn in the window (and in its screenshots).</summary>
     private static Vector2 WindowPixel(RaylibHost host, Vector2 world) => host.Viewport.ToWindow(Camera.Main!.WorldToScreen(world));
 
-    private static void RunFrames(RaylibHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
 
     /// <summary>The mean colour difference (0..255 per channel) of the two pictures in a small square around a pixel.</summary>
     private static double Difference(string a, string b, Vector2 centre, int half = 12)

@@ -100,31 +100,7 @@ public sealed class PurchaseWindowTests : IAsyncLifetime
     private static Button Named(string name)
         => EngineObject.FindObjectsByType<Button>().Find(b => b.GameObject.Name == name) ?? throw new InvalidOperationException("no button " + name);
 
-    /// <summary>Moves the X pointer onto the button's centre, presses and releases it a few frames apart.</summary>
     private static void Click(RaylibHost host, Button button, bool settle = true)
-    {
-        var r = button.RectTransform.ScreenRect;
-        var logical = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
-        var window = Rl.GetWindowPosition();
-        var at = host.Viewport.ToWindow(logical);
-        FakeInput.MoveTo((int)MathF.Round(window.X + at.X), (int)MathF.Round(window.Y + at.Y));
-        Assert.True(RunUntil(host, () => Vector2.Distance(Input.PointerPosition, logical) < 4, 60), $"pointer at {Input.PointerPosition}, wanted {logical}");
-        FakeInput.Button(down: true);
-        Assert.True(RunUntil(host, () => Input.IsPointerHeld, 60), "the press arrives");
-        RunFrames(host, 2);
-        FakeInput.Button(down: false);
-        Assert.True(RunUntil(host, () => !Input.IsPointerHeld, 60), "the release arrives");
-        if (settle)
-        {
-            RunFrames(host, 2);
-        }
-    }
+        => WindowPointer.Click(host, WindowPointer.CentreOf(button.RectTransform), settleFrames: settle ? 2 : 0);
 
-    private static void RunFrames(RaylibHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
 }
