@@ -7,9 +7,11 @@ namespace Kestrun.Raylib;
 /// <summary>
 /// Uploads Kestrun textures to the GPU on first use and again whenever their <see cref="Texture2D.Version"/>
 /// changes; the GPU copy hangs on the texture's backend handle. Textures of an earlier window are
-/// uploaded afresh.
+/// uploaded afresh. The texture that carries a <see cref="Texture2D.SolidWhite"/> block (the art's) is the
+/// frame's main texture: solid shapes are drawn from its white, and when <paramref name="glyphs"/> are
+/// given they move into a band below its pixels (<see cref="GlyphBand"/>), so text keeps its batch too.
 /// </summary>
-internal sealed class GpuTextures : IDisposable
+internal sealed class GpuTextures(RaylibFonts? glyphs) : IDisposable
 {
     private static int nextGeneration;
     private readonly int generation = Interlocked.Increment(ref nextGeneration);
@@ -48,6 +50,33 @@ internal sealed class GpuTextures : IDisposable
     private unsafe GpuTexture Upload(Texture2D texture)
     {
         RlTexture handle;
+        var withGlyphs = texture.SolidWhite is not null && glyphs?.Sheet is not null;
+        if (withGlyphs)
+        {
+            (handle, var top) = GlyphBand.Upload(texture, glyphs!.Sheet!.Value);
+            glyphs.MoveOnto(handle, top);
+        }
+        else
+        {
+            handle = Load(texture);
+        }
+
+        if (texture.SolidWhite is { } white)
+        {
+            // Solid shapes drawn from this texture's white keep its batch.
+            Rl.SetShapesTexture(handle, white.ToRl());
+            ShapesId = handle.Id;
+        }
+
+        var gpu = new GpuTexture(generation, handle, texture.Version, withGlyphs);
+        texture.BackendHandle = gpu;
+        uploaded.Add(gpu);
+        return gpu;
+    }
+
+    private static unsafe RlTexture Load(Texture2D texture)
+    {
+        RlTexture handle;
         fixed (Color32* pixels = texture.Pixels)
         {
             var image = new RlImage
@@ -62,21 +91,18 @@ internal sealed class GpuTextures : IDisposable
         }
 
         Rl.SetTextureFilter(handle, texture.PointFilter ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        if (texture.SolidWhite is { } white)
-        {
-            // Solid shapes drawn from this texture's white keep its batch.
-            Rl.SetShapesTexture(handle, white.ToRl());
-            ShapesId = handle.Id;
-        }
-
-        var gpu = new GpuTexture(generation, handle, texture.Version);
-        texture.BackendHandle = gpu;
-        uploaded.Add(gpu);
-        return gpu;
+        return handle;
     }
 
     private static unsafe void Update(Texture2D texture, GpuTexture gpu)
     {
+        if (gpu.HostsGlyphs)
+        {
+            GlyphBand.Update(gpu.Handle, texture);
+            gpu.Version = texture.Version;
+            return;
+        }
+
         fixed (Color32* pixels = texture.Pixels)
         {
             Rl.UpdateTexture(gpu.Handle, pixels);
@@ -86,8 +112,10 @@ internal sealed class GpuTextures : IDisposable
         gpu.Version = texture.Version;
     }
 
-    private sealed class GpuTexture(int generation, RlTexture handle, int version)
+    private sealed class GpuTexture(int generation, RlTexture handle, int version, bool hostsGlyphs)
     {
+        public bool HostsGlyphs { get; } = hostsGlyphs;
+
         public int Generation { get; } = generation;
 
         public RlTexture Handle { get; } = handle;

@@ -41,12 +41,14 @@ public sealed partial class RaylibHost : GameHost
         var glyphs = RaylibFonts.Rasterise();
         OpenWindow();
         windowOpen = true;
-        textures = new GpuTextures();
         shader = new SpriteShader();
         fonts = new RaylibFonts(stats, glyphs);
+
+        // The glyphs may join the art's texture only where the sprite shader tells their sampling apart.
+        textures = new GpuTextures(shader.IsReady ? fonts : null);
         Core.TextureUploader = texture => textures.Get(texture);
-        painter = new RaylibUIPainter(textures, shader, fonts, stats);
-        world = new WorldDrawer(textures, shader, fonts, stats);
+        painter = new RaylibUIPainter(textures, fonts, stats);
+        world = new WorldDrawer(textures, fonts, stats);
 
         previousDefaultFont = Font.Default;
         Font.Default = new Font("DejaVu Sans", fonts) { BackendHandle = fonts };
