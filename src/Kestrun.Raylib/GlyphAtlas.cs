@@ -37,6 +37,10 @@ internal sealed unsafe class GlyphAtlas
 
         Rl.UnloadImage(regular.Atlas);
         Rl.UnloadImage(bold.Atlas);
+
+        // The mipmaps are made here, on the CPU: asking the GPU for them on the window's thread cost
+        // 70-120 ms of the first frame under a software GL.
+        Rl.ImageMipmaps(ref sheet);
     }
 
     /// <summary>Rasterises both faces on a worker thread.</summary>
@@ -44,9 +48,9 @@ internal sealed unsafe class GlyphAtlas
         => Task.Run(() => new GlyphAtlas(regular, bold, codepoints, size));
 
     /// <summary>
-    /// The two Raylib fonts on one GPU texture (call with the window open, on its thread), and the sheet's
-    /// pixels. The caller owns all three from here on: the texture and the sheet to unload, the fonts' glyph
-    /// data to free with <see cref="Release"/>.
+    /// The two Raylib fonts on one GPU texture, its mipmaps included (call with the window open, on its
+    /// thread), and the sheet's pixels with those mipmaps. The caller owns all three from here on: the
+    /// texture and the sheet to unload, the fonts' glyph data to free with <see cref="Release"/>.
     /// </summary>
     public (RlFont Regular, RlFont Bold, RlImage Sheet) ToFonts()
     {

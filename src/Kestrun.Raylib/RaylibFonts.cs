@@ -9,10 +9,10 @@ namespace Kestrun.Raylib;
 
 /// <summary>
 /// The shipped font, DejaVu Sans in regular and bold (licence in Fonts/LICENSE-DejaVu.txt), loaded
-/// into glyph atlases with mipmaps so small sizes stay smooth. It measures text for Kestrun's layout
-/// from the same glyph advances it draws with, so what is measured is what is drawn. The glyphs start on
-/// a texture of their own and move onto the art's texture when that is uploaded (<see cref="MoveOnto"/>),
-/// so text and sprites share one batch.
+/// into glyph atlases with mipmaps so small sizes stay smooth (made with the atlas, off the window's
+/// thread). It measures text for Kestrun's layout from the same glyph advances it draws with, so what is
+/// measured is what is drawn. The glyphs start on a texture of their own and move onto the art's texture
+/// when that is uploaded (<see cref="MoveOnto"/>), so text and sprites share one batch.
 /// </summary>
 internal sealed class RaylibFonts : IFontMetrics, IDisposable
 {
@@ -38,7 +38,6 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(ReadResource("DejaVuSans.ttf"));
         (regular, bold, sheet) = glyphs.GetAwaiter().GetResult().ToFonts();
         texture = regular.Texture;
-        Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
         regularGlyphs = new GlyphTable(regular);
         boldGlyphs = new GlyphTable(bold);

@@ -41,8 +41,10 @@ public sealed partial class RaylibHost : GameHost
         var glyphs = RaylibFonts.Rasterise();
         OpenWindow();
         windowOpen = true;
+        LaunchTrace.Mark("window open");
         shader = new SpriteShader();
         fonts = new RaylibFonts(stats, glyphs);
+        LaunchTrace.Mark("glyphs uploaded");
 
         // The glyphs may join the art's texture only where the sprite shader tells their sampling apart.
         textures = new GpuTextures(shader.IsReady ? fonts : null);
@@ -57,6 +59,7 @@ public sealed partial class RaylibHost : GameHost
         // Real sound in the window; a machine without an audio device plays silently.
         audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.Of(Core).Device = audio;
+        LaunchTrace.Mark("audio open");
     }
 
     public RaylibHostOptions Options => options;
