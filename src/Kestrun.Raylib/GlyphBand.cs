@@ -11,7 +11,8 @@ namespace Kestrun.Raylib;
 /// the glyph sheet's own mipmaps, at the band's place: the glyphs sample exactly as from a texture of
 /// their own, and no GPU work makes mipmaps on the window's thread. The band starts on a row that is a
 /// multiple of <see cref="Alignment"/>, and the texture's sides are multiples of it, so each of the first
-/// levels halves the band's place exactly.
+/// levels halves the band's place exactly. The pixels are put together on a worker (<see cref="Compose"/>);
+/// only the upload needs the window's thread.
 /// </summary>
 internal static class GlyphBand
 {
@@ -24,10 +25,10 @@ internal static class GlyphBand
     public static int Top(int artHeight) => RoundUp(artHeight);
 
     /// <summary>
-    /// Uploads <paramref name="art"/> with <paramref name="glyphs"/> (grey and alpha, with its mipmaps) below
-    /// it; answers the texture and the band's top row.
+    /// The pixels of <paramref name="art"/> with <paramref name="glyphs"/> (grey and alpha, with its mipmaps)
+    /// below them, every mipmap level included. Needs no window: it runs on a worker.
     /// </summary>
-    public static unsafe (RlTexture Texture, int Top) Upload(Texture2D art, RlImage glyphs)
+    public static unsafe RlImage Compose(Texture2D art, RlImage glyphs)
     {
         if (glyphs.Format != Raylib_cs.PixelFormat.UncompressedGrayAlpha)
         {
@@ -62,12 +63,14 @@ internal static class GlyphBand
             {
                 var (gw, gh) = (Side(glyphs.Width, k), Side(glyphs.Height, k));
                 var at = top >> k;
+                var columns = Math.Min(gw, w);
                 for (var y = 0; y < gh && at + y < h; y++)
                 {
-                    var row = level + ((at + y) * w);
-                    for (var x = 0; x < gw && x < w; x++)
+                    var row = (byte*)(level + ((at + y) * w));
+                    var grey = source + (y * gw * 2);
+                    for (var x = 0; x < columns; x++)
                     {
-                        row[x] = Clear with { A = source[(((y * gw) + x) * 2) + 1] };
+                        row[(x * 4) + 3] = grey[(x * 2) + 1];
                     }
                 }
 
@@ -77,16 +80,21 @@ internal static class GlyphBand
             level += w * h;
         }
 
-        var image = new RlImage { Data = data, Width = width, Height = height, Mipmaps = levels, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        return new RlImage { Data = data, Width = width, Height = height, Mipmaps = levels, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Uploads what <see cref="Compose"/> made (on the window's thread) and frees it.</summary>
+    public static RlTexture Upload(RlImage composed)
+    {
         try
         {
-            var texture = Rl.LoadTextureFromImage(image);
+            var texture = Rl.LoadTextureFromImage(composed);
             Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
-            return (texture, top);
+            return texture;
         }
         finally
         {
-            Rl.UnloadImage(image);
+            Rl.UnloadImage(composed);
         }
     }
 

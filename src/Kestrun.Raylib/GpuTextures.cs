@@ -9,9 +9,9 @@ namespace Kestrun.Raylib;
 /// changes; the GPU copy hangs on the texture's backend handle. Textures of an earlier window are
 /// uploaded afresh. The texture that carries a <see cref="Texture2D.SolidWhite"/> block (the art's) is the
 /// frame's main texture: solid shapes are drawn from its white, and when <paramref name="glyphs"/> are
-/// given they move into a band below its pixels (<see cref="GlyphBand"/>), so text keeps its batch too.
+/// given they join it in a band below its pixels (<see cref="JoinGlyphs"/>), so text keeps its batch too.
 /// </summary>
-internal sealed class GpuTextures(RaylibFonts? glyphs) : IDisposable
+internal sealed partial class GpuTextures(RaylibFonts? glyphs) : IDisposable
 {
     private static int nextGeneration;
     private readonly int generation = Interlocked.Increment(ref nextGeneration);
@@ -39,6 +39,7 @@ internal sealed class GpuTextures(RaylibFonts? glyphs) : IDisposable
 
     public void Dispose()
     {
+        ForgetJoin();
         foreach (var gpu in uploaded)
         {
             Rl.UnloadTexture(gpu.Handle);
@@ -48,33 +49,6 @@ internal sealed class GpuTextures(RaylibFonts? glyphs) : IDisposable
     }
 
     private unsafe GpuTexture Upload(Texture2D texture)
-    {
-        RlTexture handle;
-        var withGlyphs = texture.SolidWhite is not null && glyphs?.Sheet is not null;
-        if (withGlyphs)
-        {
-            (handle, var top) = GlyphBand.Upload(texture, glyphs!.Sheet!.Value);
-            glyphs.MoveOnto(handle, top);
-        }
-        else
-        {
-            handle = Load(texture);
-        }
-
-        if (texture.SolidWhite is { } white)
-        {
-            // Solid shapes drawn from this texture's white keep its batch.
-            Rl.SetShapesTexture(handle, white.ToRl());
-            ShapesId = handle.Id;
-        }
-
-        var gpu = new GpuTexture(generation, handle, texture.Version, withGlyphs);
-        texture.BackendHandle = gpu;
-        uploaded.Add(gpu);
-        return gpu;
-    }
-
-    private static unsafe RlTexture Load(Texture2D texture)
     {
         RlTexture handle;
         fixed (Color32* pixels = texture.Pixels)
@@ -91,7 +65,23 @@ internal sealed class GpuTextures(RaylibFonts? glyphs) : IDisposable
         }
 
         Rl.SetTextureFilter(handle, texture.PointFilter ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        return handle;
+        var gpu = new GpuTexture(generation, handle, texture.Version);
+        texture.BackendHandle = gpu;
+        uploaded.Add(gpu);
+        if (texture.SolidWhite is { } white)
+        {
+            // Solid shapes drawn from this texture's white keep its batch.
+            UseForShapes(handle, white);
+            StartJoin(texture, gpu);
+        }
+
+        return gpu;
+    }
+
+    private void UseForShapes(RlTexture handle, Rect white)
+    {
+        Rl.SetShapesTexture(handle, white.ToRl());
+        ShapesId = handle.Id;
     }
 
     private static unsafe void Update(Texture2D texture, GpuTexture gpu)
@@ -112,14 +102,15 @@ internal sealed class GpuTextures(RaylibFonts? glyphs) : IDisposable
         gpu.Version = texture.Version;
     }
 
-    private sealed class GpuTexture(int generation, RlTexture handle, int version, bool hostsGlyphs)
+    private sealed class GpuTexture(int generation, RlTexture handle, int version)
     {
-        public bool HostsGlyphs { get; } = hostsGlyphs;
-
         public int Generation { get; } = generation;
 
-        public RlTexture Handle { get; } = handle;
+        public RlTexture Handle { get; set; } = handle;
 
         public int Version { get; set; } = version;
+
+        /// <summary>True once the glyph band sits below this texture's pixels.</summary>
+        public bool HostsGlyphs { get; set; }
     }
 }

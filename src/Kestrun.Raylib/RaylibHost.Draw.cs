@@ -23,6 +23,7 @@ public sealed partial class RaylibHost
 
         Viewport = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), options.LogicalWidth, options.LogicalHeight);
         FitTarget();
+        textures.JoinGlyphs();
         stats.BeginFrame();
         var camera = Camera.Main;
         Rl.BeginTextureMode(target);

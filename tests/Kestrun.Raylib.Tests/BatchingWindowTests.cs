@@ -27,7 +27,9 @@ public class BatchingWindowTests
         var changed = Path.Combine(dir, "changed.png");
         using (var host = OpenSheet())
         {
-            FrameWait.RunFrames(host, 3);
+            // The art goes up alone at once; the glyphs join it a few frames later, from a worker.
+            Assert.True(FrameWait.RunUntil(host, () => host.GlyphsShareArt, 3), "the glyphs joined the sheet");
+            host.RunFrame();
             host.TakeScreenshot(first);
             host.RunFrame();
             Assert.Equal(1, host.TextureSwitchesLastFrame);
