@@ -44,12 +44,7 @@ internal static class SheetScene
         Sprite("Filled", new Vector2(3, 5), Fill(0.5f), flipX: false);
         Sprite("MirroredFilled", new Vector2(-3, 2), Fill(0.5f), flipX: true);
 
-        var damage = new GameObject("Damage");
-        damage.Transform.Position = new Vector2(3, 2);
-        var number = damage.AddComponent<TextRenderer>();
-        number.Text = "-7";
-        number.FontSize = 1.2f;
-        number.Color = new Color(1, 0.2f, 0.2f);
+        TinyScene.WorldNumber("-7", new Vector2(3, 2));
 
         var canvasGo = GameObject.CreateUI("Canvas");
         canvasGo.AddComponent<Canvas>();
