@@ -61,7 +61,7 @@ public sealed partial class Text
         }
 
         parseDirty = false;
-        Kestrun.RichText.Parse(value, parsed, richText);
+        Kestrun.RichText.Parse(Shown, parsed, richText);
         if (advances.Length < parsed.Length)
         {
             var n = Math.Max(parsed.Length, advances.Length * 2);
