@@ -101,7 +101,7 @@ public sealed partial class GameManager
             var fx = InitFx(id, start);
             if (fx is not null)
             {
-                Helper.Fx2DMoveTo(target, fx.Transform, new FlightArrival(fx, id, action, sound, BoxedWorth.Of(worth)));
+                Helper.Fx2DMoveTo(target, fx.Transform, new FlightArrival(fx, id, action, sound, BoxedInt.Of(worth)));
             }
         }
     }
