@@ -36,6 +36,10 @@ internal sealed unsafe class GlyphAtlas
 
         Rl.UnloadImage(regular.Atlas);
         Rl.UnloadImage(bold.Atlas);
+
+        // The mipmaps are made here, on the CPU: asking the GPU for them on the window's thread cost
+        // 70-120 ms of the first frame under a software GL.
+        Rl.ImageMipmaps(ref sheet);
     }
 
     /// <summary>Rasterises both faces on a worker thread.</summary>
@@ -43,7 +47,7 @@ internal sealed unsafe class GlyphAtlas
         => Task.Run(() => new GlyphAtlas(regular, bold, codepoints, size));
 
     /// <summary>
-    /// The two Raylib fonts on one GPU texture (call with the window open, on its thread). They own the
+    /// The two Raylib fonts on one GPU texture, its mipmaps included (call with the window open, on its thread). They own the
     /// glyph data from here on; release them with <see cref="Release"/>.
     /// </summary>
     public (RlFont Regular, RlFont Bold) ToFonts()

@@ -7,7 +7,7 @@ namespace Kestrun.Raylib;
 
 /// <summary>
 /// The shipped font, DejaVu Sans in regular and bold (licence in Fonts/LICENSE-DejaVu.txt), loaded
-/// into glyph atlases with mipmaps so small sizes stay smooth. It measures text for Kestrun's layout
+/// into glyph atlases with mipmaps so small sizes stay smooth (made with the atlas, off the window's thread). It measures text for Kestrun's layout
 /// from the same glyph advances it draws with, so what is measured is what is drawn.
 /// </summary>
 internal sealed class RaylibFonts : IFontMetrics, IDisposable
@@ -28,7 +28,6 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         this.stats = stats;
         lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(ReadResource("DejaVuSans.ttf"));
         (regular, bold) = glyphs.GetAwaiter().GetResult().ToFonts();
-        Rl.GenTextureMipmaps(ref regular.Texture);
         Rl.SetTextureFilter(regular.Texture, Raylib_cs.TextureFilter.Trilinear);
         bold.Texture = regular.Texture;
         regularAdvances = Advances(regular);

@@ -66,6 +66,11 @@ public sealed partial class RaylibHost
         }
 
         Rl.EndDrawing();
+        if (FramesDrawn == 0)
+        {
+            LaunchTrace.Mark("first frame shown");
+        }
+
         FramesDrawn++;
     }
 

@@ -41,9 +41,11 @@ public sealed partial class RaylibHost : GameHost
         var glyphs = RaylibFonts.Rasterise();
         OpenWindow();
         windowOpen = true;
+        LaunchTrace.Mark("window open");
         textures = new GpuTextures();
         shader = new SpriteShader();
         fonts = new RaylibFonts(stats, glyphs);
+        LaunchTrace.Mark("glyphs uploaded");
         Core.TextureUploader = texture => textures.Get(texture);
         painter = new RaylibUIPainter(textures, shader, fonts, stats);
         world = new WorldDrawer(textures, shader, fonts, stats);
@@ -55,6 +57,7 @@ public sealed partial class RaylibHost : GameHost
         // Real sound in the window; a machine without an audio device plays silently.
         audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.Of(Core).Device = audio;
+        LaunchTrace.Mark("audio open");
     }
 
     public RaylibHostOptions Options => options;

@@ -42,6 +42,31 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dir, "identity")));
     }
 
+    [Fact]
+    public void Identity_keys_that_cannot_be_opened_end_the_run_as_a_server_that_cannot_start()
+    {
+        // The identity opens on the server's worker now; its failure must still reach the player once and end the run.
+        File.WriteAllText(Path.Combine(dir, "identity"), "a file where the identity folder goes");
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, DataDir = dir });
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+
+        Assert.Equal(DesktopLauncher.ExitFailure, code);
+        var told = error.ToString().Split('\n').Where(l => l.StartsWith("Runehold cannot start its game server: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(told);
+        Assert.Contains("(use --offline to play without it)", told[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("2.Scene-Loading", Entered());
+    }
+
     private List<string> Entered()
         => [.. lines.Where(l => l.Contains("Scene entered: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(": ", 6, StringComparison.Ordinal) + 2)..])];
 
