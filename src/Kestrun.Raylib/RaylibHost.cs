@@ -71,7 +71,7 @@ public sealed partial class RaylibHost : GameHost
     public int TextureSwitchesLastFrame => stats.LastFrameSwitches;
 
     /// <summary>True once text is drawn from the art's texture (a worker joins them shortly after the art's first upload).</summary>
-    internal bool GlyphsShareArt => textures.GlyphsJoined;
+    public bool GlyphsShareArt => textures.GlyphsJoined;
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FramesDrawn { get; private set; }

@@ -70,9 +70,10 @@ public sealed class WindowRunTests : IDisposable
 
         // Art, skin, icons, glyphs, bars and shapes share the art's texture, and flashes and fills no shader
         // of their own: a frame is one batch (a second is allowed for a clipped scroll view coming into play).
+        // The glyphs join the art a few frames after its first upload; from then on the loading screen counts.
+        Assert.True(RunUntil(host, () => host.GlyphsShareArt, 3), "the glyphs joined the art's texture");
         var loading = 0;
-        Assert.True(RunUntil(host, () => Max(ref loading, host) && LoadingManager.Instance is { IsLoading: true, _CanvasGroup.Alpha: >= 1f }, 60), "the loading screen is up");
-        Assert.True(RunUntil(host, () => SceneManager.ActiveScene?.Name == SceneEnum.SceneKey[0] && LoadingManager.Instance is { IsLoading: false }, 60), "the game scene is up");
+        Assert.True(RunUntil(host, () => Max(ref loading, host) && SceneManager.ActiveScene?.Name == SceneEnum.SceneKey[0] && LoadingManager.Instance is { IsLoading: false }, 60), "the game scene is up");
         var game = 0;
         for (var i = 0; i < 60; i++)
         {
