@@ -70,9 +70,19 @@ public sealed class CloudSaveTwoMachinesTests : IDisposable
         int secondCoins;
         using (var second = Start(server, Second))
         {
+            // On the loading screen, before its first sync, the fresh install saves and loses the focus: neither
+            // may overwrite the server copy with its empty progress before it has been read.
+            var requestsBefore = server.Requests.Count;
+            second.Until(() => GoogleSdkBootstrapFlow.Instance?.CloudSave is { HasSynced: false } && LoadingManager.Instance is { GameObject.ActiveSelf: true }, "the second machine shows its loading screen");
+            SaveGame.Save();
+            second.Host.SetPaused(true);
+            second.Host.SetPaused(false);
+
             // The account is still signed in with the stand-in and has accepted the current terms on the
             // server: the second machine signs in silently.
             second.Until(() => second.Playing, "the second machine reaches the game");
+            var cloudRequests = server.Requests.Skip(requestsBefore).Where(r => r.Contains("/gamedata/", StringComparison.Ordinal)).ToList();
+            Assert.Equal("GET /api/v1/gamedata/load 200", cloudRequests.FirstOrDefault());
             Assert.False(second.GatewaySeen);
             Assert.Equal(userId, JwtSession.Load().UserId);
             Assert.Equal(made, Progress.Of(UserData.Instance));

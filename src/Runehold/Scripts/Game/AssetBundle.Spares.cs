@@ -44,6 +44,9 @@ public static partial class AssetBundle
         spares.Push(go);
     }
 
+    /// <summary>Notes that <paramref name="go"/> came from <paramref name="template"/>, so that releasing it keeps it.</summary>
+    internal static void RememberOrigin(GameObject go, ObjectTemplate template) => Origins[go] = template;
+
     /// <summary>Spare objects of <paramref name="template"/> kept now (for tests and benches).</summary>
     public static int SpareCount(ObjectTemplate template) => Spares.TryGetValue(template, out var s) ? s.Count : 0;
 

@@ -117,18 +117,18 @@ public sealed partial class GameManager
         if (is_enabled_release_boss)
         {
             var level = UserData.Instance.level_process;
-            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetBossData(level), generation), reusable: true);
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, MonsterArrival.Rent(this, spawn, generation, level), reusable: true);
             SoundManagerExtension.PlayAudioSound(AudioEnums.SoundId.Fx_Notice_Boss);
             MessageExtension.EnableWarningBoss();
             is_enabled_release_boss = false;
         }
         else
         {
-            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetEnemyData(), generation), reusable: true);
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, MonsterArrival.Rent(this, spawn, generation, bossLevel: null), reusable: true);
         }
     }
 
-    private void OnMonsterLoaded(Transform loaded, Transform spawn, EnemyData? data, int generation)
+    internal void OnMonsterLoaded(Transform loaded, Transform spawn, EnemyData? data, int generation)
     {
         if (generation != load_generation)
         {

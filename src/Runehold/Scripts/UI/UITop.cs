@@ -76,7 +76,7 @@ public sealed partial class UITop : Behaviour
     {
         if (text is not null)
         {
-            text.Value = value.ToString(CultureInfo.InvariantCulture);
+            text.SetNumber(value);
         }
     }
 }
