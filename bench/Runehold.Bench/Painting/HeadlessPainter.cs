@@ -35,8 +35,8 @@ internal sealed class HeadlessPainter : IUIPainter
                     case SpriteRenderer { Sprite: { } sprite }:
                         Use(sprite.Texture);
                         break;
-                    case TextRenderer text when text.Text.Length > 0:
-                        RichText.Parse(text.Text, markup);
+                    case TextRenderer text when text.Chars.Length > 0:
+                        RichText.Parse(text.Chars, markup);
                         Use(Font.Default);
                         break;
                     case ParticleEmitter emitter when emitter.ParticleCount > 0:
