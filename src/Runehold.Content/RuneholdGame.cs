@@ -16,8 +16,23 @@ public static class RuneholdGame
     /// </summary>
     public static AppIdentity Identity { get; } = new("com.gloamkeep.runehold", "Runehold", BuildVersion());
 
+    /// <summary>
+    /// Starts drawing the art and synthesizing the sounds on workers, and readies the online records'
+    /// JSON: pure work that the loading screen and the online bootstrap would otherwise do on frames of
+    /// their own. Whoever needs one first waits for what is left of it. Once per process is enough; more
+    /// is harmless. (Started before the window opens, the art only slowed the window on a busy machine:
+    /// opening it is CPU work too.)
+    /// </summary>
+    public static void StartPreparing()
+    {
+        _ = Task.Run(() => GameArt.Instance);
+        _ = Task.Run(() => GameSounds.Instance);
+        _ = Task.Run(() => Gloamkeep.Online.OnlineJson.Prepare(typeof(Gloamkeep.Online.GoogleSdkLocalConfig)));
+    }
+
     public static void Configure(EngineCore core)
     {
+        StartPreparing();
         // The game says who it is before anything reads the identity (the loading screen's version line).
         Application.Identity = Identity;
         GameContent.RegisterResources();

@@ -40,6 +40,10 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(["1.Scene-Init", "2.Scene-Loading", "3.Scene-Dev"], Entered());
         Assert.False(File.Exists(Path.Combine(dir, "gloamkeep.db")));
         Assert.False(Directory.Exists(Path.Combine(dir, "identity")));
+
+        // Payments are off without a server to verify them: said plainly, as what the run is and not as a fault.
+        Assert.Contains("Info: " + Gloamkeep.Online.GoogleSdkBootstrapFlow.PaymentsOffText, lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("Warning: ", StringComparison.Ordinal) || l.StartsWith("Error: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Runehold.EndToEnd.Tests;
 
 /// <summary>
 /// A purchase whose server session the real server no longer honours: the flow signs in again once and
-/// repeats the refused call once, and only once.
+/// repeats the refused call once, and only once. Other failures are not repeated by the flow at all.
 /// </summary>
 public sealed class PurchaseSessionTests : IAsyncLifetime
 {
@@ -137,6 +137,33 @@ public sealed class PurchaseSessionTests : IAsyncLifetime
         Assert.Equal(200, Diamonds);
         Assert.Single(UserData.Instance.granted_orders);
         Assert.Empty(CachedOrderStore.Load().pendingPurchases);
+        Assert.Equal(1L, rig.Scalar("SELECT COUNT(*) FROM grants"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_server_error_or_store_outage_at_verification_is_not_repeated_by_the_flow_and_is_granted_once_at_the_next_start(bool verifierThrows)
+    {
+        var flow = rig.StartGame();
+        rig.Store.Faults.VerifierThrows = verifierThrows;
+        rig.Store.Faults.Unavailable = !verifierThrows;
+
+        rig.Buy(flow);
+
+        // The flow's one submit, not repeated (only a 401 is): a 500, or "store_unavailable" as a business error.
+        Assert.Equal(verifierThrows ? 500 : 200, requests.Statuses(Submit)[0]);
+        rig.StepUntil(() => requests.Statuses(Submit).Length >= 4, "the recovery's retries are sent");
+        PlayOn(10);
+        // Then the recovery's three tries, and nothing after them.
+        Assert.Equal(4, requests.Statuses(Submit).Length);
+        Assert.Equal(0, Diamonds);
+        Assert.Single(CachedOrderStore.Load().pendingPurchases);
+
+        rig.Store.Faults.VerifierThrows = rig.Store.Faults.Unavailable = false;
+        rig.StartGame();
+        Assert.Equal(200, Diamonds);
+        Assert.Single(UserData.Instance.granted_orders);
         Assert.Equal(1L, rig.Scalar("SELECT COUNT(*) FROM grants"));
     }
 

@@ -14,6 +14,19 @@ public static class OnlineJson
         IncludeFields = true,
     };
 
+    /// <summary>
+    /// Builds the serializer's contract for each type now (safe from any thread), so the first real read
+    /// of such a record does not pay for it on the frame it happens in.
+    /// </summary>
+    public static void Prepare(params Type[] types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        foreach (var type in types)
+        {
+            _ = Options.GetTypeInfo(type);
+        }
+    }
+
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     /// <summary>Parses <paramref name="json"/>; throws <see cref="JsonException"/> for malformed text or a value of the wrong kind.</summary>
