@@ -27,7 +27,13 @@ public static class RuneholdGame
     {
         _ = Task.Run(() => GameArt.Instance);
         _ = Task.Run(() => GameSounds.Instance);
-        _ = Task.Run(() => Gloamkeep.Online.OnlineJson.Prepare(typeof(Gloamkeep.Online.GoogleSdkLocalConfig)));
+        _ = Task.Run(static () =>
+        {
+            Gloamkeep.Online.OnlineJson.Prepare<Gloamkeep.Online.GoogleSdkLocalConfig>();
+
+            // A host may rewrite the shipped configuration as a JSON tree before the game reads it.
+            _ = System.Text.Json.Nodes.JsonNode.Parse("""{"a":[1,"b",true]}""")?.ToJsonString();
+        });
     }
 
     public static void Configure(EngineCore core)
