@@ -8,7 +8,8 @@ namespace Kestrun.Raylib;
 /// <summary>
 /// Both faces' glyphs rasterised and packed into one atlas image in main memory, the regular face above
 /// the bold: pure CPU work, so it runs on a worker while the window opens. <see cref="ToFonts"/> then
-/// uploads the one texture both fonts draw from (text in either face keeps the same draw batch).
+/// uploads the one texture both fonts draw from (text in either face keeps the same draw batch) and hands
+/// over the pixels, which can later join another texture.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
@@ -36,6 +37,10 @@ internal sealed unsafe class GlyphAtlas
 
         Rl.UnloadImage(regular.Atlas);
         Rl.UnloadImage(bold.Atlas);
+
+        // The mipmaps are made here, on the CPU: asking the GPU for them on the window's thread cost
+        // 70-120 ms of the first frame under a software GL.
+        Rl.ImageMipmaps(ref sheet);
     }
 
     /// <summary>Rasterises both faces on a worker thread.</summary>
@@ -43,22 +48,24 @@ internal sealed unsafe class GlyphAtlas
         => Task.Run(() => new GlyphAtlas(regular, bold, codepoints, size));
 
     /// <summary>
-    /// The two Raylib fonts on one GPU texture (call with the window open, on its thread). They own the
-    /// glyph data from here on; release them with <see cref="Release"/>.
+    /// The two Raylib fonts on one GPU texture, its mipmaps included (call with the window open, on its
+    /// thread), and the sheet's pixels with those mipmaps. The caller owns all three from here on: the
+    /// texture and the sheet to unload, the fonts' glyph data to free with <see cref="Release"/>.
     /// </summary>
-    public (RlFont Regular, RlFont Bold) ToFonts()
+    public (RlFont Regular, RlFont Bold, RlImage Sheet) ToFonts()
     {
         var texture = Rl.LoadTextureFromImage(sheet);
-        Rl.UnloadImage(sheet);
-        return (regular.ToFont(texture, size), bold.ToFont(texture, size));
+        return (regular.ToFont(texture, size), bold.ToFont(texture, size), sheet);
     }
 
-    /// <summary>Frees what <see cref="ToFonts"/> made: the shared texture once, each font's glyphs.</summary>
+    /// <summary>Frees each font's glyph data (not their texture, which may have moved on).</summary>
     public static void Release(RlFont regular, RlFont bold)
     {
-        Rl.UnloadFont(regular);
-        Rl.UnloadFontData(bold.Glyphs, bold.GlyphCount);
-        Rl.MemFree(bold.Recs);
+        foreach (var font in new[] { regular, bold })
+        {
+            Rl.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Rl.MemFree(font.Recs);
+        }
     }
 
     /// <summary>Copies an atlas's rows unchanged (same pixel format) into the sheet from row <paramref name="top"/>.</summary>

@@ -7,9 +7,11 @@ namespace Kestrun.Raylib;
 /// <summary>
 /// Uploads Kestrun textures to the GPU on first use and again whenever their <see cref="Texture2D.Version"/>
 /// changes; the GPU copy hangs on the texture's backend handle. Textures of an earlier window are
-/// uploaded afresh.
+/// uploaded afresh. The texture that carries a <see cref="Texture2D.SolidWhite"/> block (the art's) is the
+/// frame's main texture: solid shapes are drawn from its white, and when <paramref name="glyphs"/> are
+/// given they join it in a band below its pixels (<see cref="JoinGlyphs"/>), so text keeps its batch too.
 /// </summary>
-internal sealed class GpuTextures : IDisposable
+internal sealed partial class GpuTextures(RaylibFonts? glyphs) : IDisposable
 {
     private static int nextGeneration;
     private readonly int generation = Interlocked.Increment(ref nextGeneration);
@@ -37,6 +39,7 @@ internal sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        ForgetJoin();
         foreach (var gpu in uploaded)
         {
             Rl.UnloadTexture(gpu.Handle);
@@ -62,21 +65,34 @@ internal sealed class GpuTextures : IDisposable
         }
 
         Rl.SetTextureFilter(handle, texture.PointFilter ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        if (texture.SolidWhite is { } white)
-        {
-            // Solid shapes drawn from this texture's white keep its batch.
-            Rl.SetShapesTexture(handle, white.ToRl());
-            ShapesId = handle.Id;
-        }
-
         var gpu = new GpuTexture(generation, handle, texture.Version);
         texture.BackendHandle = gpu;
         uploaded.Add(gpu);
+        if (texture.SolidWhite is { } white)
+        {
+            // Solid shapes drawn from this texture's white keep its batch.
+            UseForShapes(handle, white);
+            StartJoin(texture, gpu);
+        }
+
         return gpu;
+    }
+
+    private void UseForShapes(RlTexture handle, Rect white)
+    {
+        Rl.SetShapesTexture(handle, white.ToRl());
+        ShapesId = handle.Id;
     }
 
     private static unsafe void Update(Texture2D texture, GpuTexture gpu)
     {
+        if (gpu.HostsGlyphs)
+        {
+            GlyphBand.Update(gpu.Handle, texture);
+            gpu.Version = texture.Version;
+            return;
+        }
+
         fixed (Color32* pixels = texture.Pixels)
         {
             Rl.UpdateTexture(gpu.Handle, pixels);
@@ -90,8 +106,11 @@ internal sealed class GpuTextures : IDisposable
     {
         public int Generation { get; } = generation;
 
-        public RlTexture Handle { get; } = handle;
+        public RlTexture Handle { get; set; } = handle;
 
         public int Version { get; set; } = version;
+
+        /// <summary>True once the glyph band sits below this texture's pixels.</summary>
+        public bool HostsGlyphs { get; set; }
     }
 }

@@ -23,16 +23,20 @@ public sealed partial class RaylibHost
 
         Viewport = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), options.LogicalWidth, options.LogicalHeight);
         FitTarget();
+        textures.JoinGlyphs();
         stats.BeginFrame();
         var camera = Camera.Main;
         Rl.BeginTextureMode(target);
         Rl.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRl());
 
         // The game draws in its logical pixels; the picture holds only as many pixels as the window shows.
-        var scale = new Vector2(target.Texture.Width / (float)options.LogicalWidth, target.Texture.Height / (float)options.LogicalHeight);
-        painter.TargetScale = scale;
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(scale.X, scale.Y, 1f);
+        // The projection does the scaling (a model-view scale would reach Raylib's vertex normals too).
+        painter.TargetScale = new Vector2(target.Texture.Width / (float)options.LogicalWidth, target.Texture.Height / (float)options.LogicalHeight);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, options.LogicalWidth, options.LogicalHeight, 0, 0, 1);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        shader.Begin();
         if (camera is not null)
         {
             world.Draw(Core, camera, aboveCanvases: false);
@@ -44,7 +48,7 @@ public sealed partial class RaylibHost
             world.Draw(Core, camera, aboveCanvases: true);
         }
 
-        Rlgl.PopMatrix();
+        shader.End();
         Rl.EndTextureMode();
         stats.EndFrame();
 
@@ -66,6 +70,11 @@ public sealed partial class RaylibHost
         }
 
         Rl.EndDrawing();
+        if (FramesDrawn == 0)
+        {
+            LaunchTrace.Mark("first frame shown");
+        }
+
         FramesDrawn++;
     }
 

@@ -41,12 +41,16 @@ public sealed partial class RaylibHost : GameHost
         var glyphs = RaylibFonts.Rasterise();
         OpenWindow();
         windowOpen = true;
-        textures = new GpuTextures();
+        LaunchTrace.Mark("window open");
         shader = new SpriteShader();
         fonts = new RaylibFonts(stats, glyphs);
+        LaunchTrace.Mark("glyphs uploaded");
+
+        // The glyphs may join the art's texture only where the sprite shader tells their sampling apart.
+        textures = new GpuTextures(shader.IsReady ? fonts : null);
         Core.TextureUploader = texture => textures.Get(texture);
-        painter = new RaylibUIPainter(textures, shader, fonts, stats);
-        world = new WorldDrawer(textures, shader, fonts, stats);
+        painter = new RaylibUIPainter(textures, fonts, stats);
+        world = new WorldDrawer(textures, fonts, stats);
 
         previousDefaultFont = Font.Default;
         Font.Default = new Font("DejaVu Sans", fonts) { BackendHandle = fonts };
@@ -55,6 +59,7 @@ public sealed partial class RaylibHost : GameHost
         // Real sound in the window; a machine without an audio device plays silently.
         audio = RaylibAudioDevice.CreateOrSilent();
         AudioSystem.Of(Core).Device = audio;
+        LaunchTrace.Mark("audio open");
     }
 
     public RaylibHostOptions Options => options;
@@ -64,6 +69,9 @@ public sealed partial class RaylibHost : GameHost
 
     /// <summary>How often the last frame drawn changed texture (each change is one more draw call).</summary>
     public int TextureSwitchesLastFrame => stats.LastFrameSwitches;
+
+    /// <summary>True once text is drawn from the art's texture (a worker joins them shortly after the art's first upload).</summary>
+    public bool GlyphsShareArt => textures.GlyphsJoined;
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FramesDrawn { get; private set; }

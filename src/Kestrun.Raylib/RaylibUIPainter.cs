@@ -5,9 +5,8 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Kestrun.Raylib;
 
 /// <summary>Turns the canvas's paint calls into Raylib draws (into the game's off-screen picture).</summary>
-internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader, RaylibFonts fonts, DrawStats stats) : IUIPainter
+internal sealed class RaylibUIPainter(GpuTextures textures, RaylibFonts fonts, DrawStats stats) : IUIPainter
 {
-
     /// <summary>Picture pixels per logical pixel this frame: clip rectangles are given in the picture's pixels.</summary>
     public Vector2 TargetScale { get; set; } = Vector2.One;
 
@@ -19,21 +18,17 @@ internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader,
 
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color color, Material? material)
     {
-        var handle = textures.Get(texture);
-        var useShader = shader.IsReady && SpriteShader.Changes(material);
-        if (useShader)
+        var fill = SpriteFill.Of(material);
+        if (fill <= 0f)
         {
-            stats.Flush();
-            shader.Begin(material!, source.X / handle.Width, source.XMax / handle.Width);
+            return;
         }
 
+        var handle = textures.Get(texture);
+        var (src, to, origin) = (source.ToRl(), dest.ToRl(), Vector2.Zero);
+        SpriteFill.Cut(ref src, ref to, ref origin, fill);
         stats.Use(handle.Id);
-        Rl.DrawTexturePro(handle, source.ToRl(), dest.ToRl(), Vector2.Zero, 0f, color.ToRl());
-        if (useShader)
-        {
-            SpriteShader.End();
-            stats.Flush();
-        }
+        TexturedQuad.Draw(handle, src, to, origin, 0f, color.ToRl(), SpriteShader.Normal(material, !texture.PointFilter));
     }
 
     public void FillTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
@@ -59,12 +54,15 @@ internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader,
         Rlgl.SetTexture(handle.Id);
         Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        var normal = SpriteShader.Normal(null, !texture.PointFilter);
+        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
         Rlgl.TexCoord2f(uvA.X / w, uvA.Y / h);
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.TexCoord2f(uvB.X / w, uvB.Y / h);
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.TexCoord2f(uvC.X / w, uvC.Y / h);
         Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

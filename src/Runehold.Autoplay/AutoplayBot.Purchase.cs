@@ -17,11 +17,21 @@ public sealed partial class AutoplayBot
     /// <summary>Frames the bot waits for a screen of the purchase before it gives up on it.</summary>
     private const int PurchaseStepFrames = 60 * 60;
 
+    /// <summary>
+    /// Real time the bot also waits: the screens come from the store's thread and the server, and headless
+    /// frames pass far faster than they answer, so a wait in frames alone would give up on a healthy store.
+    /// </summary>
+    private static readonly TimeSpan PurchaseStepTime = TimeSpan.FromSeconds(10);
+
     private const string SheetBuyName = "SheetBuy";
 
     private PurchaseStage stage;
-    private int frames;
+    private int playFrames;
     private int stageFrames;
+    private long stageStarted;
+
+    /// <summary>The real clock the purchase's waits are also measured on (the system's unless a test brings its own).</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 
     private enum PurchaseStage
     {
@@ -38,7 +48,7 @@ public sealed partial class AutoplayBot
     {
         switch (stage)
         {
-            case PurchaseStage.Waiting when frames >= BuyAfterFrames && GoogleSdkRuntime.CanUsePayments && Board.Read() is not null:
+            case PurchaseStage.Waiting when playFrames >= BuyAfterFrames && GoogleSdkRuntime.CanUsePayments && !LoadingScreenUp && Board.Read() is not null:
                 return TapNamed("DiamondsButton", "shop", PurchaseStage.TapPack);
             case PurchaseStage.TapPack:
                 var pack = EngineObject.FindObjectsByType<DiamondPack>().FirstOrDefault(p => p.button_buy is { IsAlive: true });
@@ -53,6 +63,22 @@ public sealed partial class AutoplayBot
                 return stage is PurchaseStage.TapPack or PurchaseStage.ConfirmSheet or PurchaseStage.AwaitResult;
         }
     }
+
+    /// <summary>
+    /// Counts the frames of play toward the purchase: only frames with the board up and no loading screen over
+    /// it. A signed-in start waits on the network behind the loading screen, and headless frames run far faster
+    /// than the network answers, so the start alone can take longer than the wait; counting it would send the
+    /// first tap into the loading screen's last frames, which take every touch.
+    /// </summary>
+    private void CountPlayFrame()
+    {
+        if (Inventory.Instance is { IsAlive: true, is_ready: true } && !LoadingScreenUp)
+        {
+            playFrames++;
+        }
+    }
+
+    private static bool LoadingScreenUp => LoadingManager.Instance is { IsAlive: true, IsLoading: true };
 
     private bool TapNamed(string name, string what, PurchaseStage next)
     {
@@ -71,13 +97,14 @@ public sealed partial class AutoplayBot
         Tap(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), what);
         stage = next;
         stageFrames = 0;
+        stageStarted = WallClock.GetTimestamp();
         return true;
     }
 
     /// <summary>A screen that never came (the store was not ready): the bot goes back to playing.</summary>
     private bool GiveUpAfterWait()
     {
-        if (stageFrames <= PurchaseStepFrames)
+        if (stageFrames <= PurchaseStepFrames || WallClock.GetElapsedTime(stageStarted) < PurchaseStepTime)
         {
             return true;
         }

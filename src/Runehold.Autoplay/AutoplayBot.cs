@@ -24,7 +24,7 @@ public sealed partial class AutoplayBot
     public void AfterFrame()
     {
         CountFrame();
-        frames++;
+        CountPlayFrame();
         stageFrames++;
 
         // A purchase in progress owns the pointer until it has ended.

@@ -16,8 +16,32 @@ public static class RuneholdGame
     /// </summary>
     public static AppIdentity Identity { get; } = new("com.gloamkeep.runehold", "Runehold", BuildVersion());
 
+    /// <summary>
+    /// Starts drawing the art and synthesizing the sounds on workers, and readies the online records'
+    /// JSON: pure work that the loading screen and the online bootstrap would otherwise do on frames of
+    /// their own. Whoever needs one first waits for what is left of it. Once per process is enough; more
+    /// is harmless. (Started before the window opens, the art only slowed the window on a busy machine:
+    /// opening it is CPU work too.)
+    /// </summary>
+    public static void StartPreparing()
+    {
+        // One worker, in the order they are needed: the loading screen's art first (its own drawing
+        // runs side by side), then the online configuration, then the sounds, which are needed only as
+        // the game scene loads. Made side by side, the sounds only slowed the art on a busy machine.
+        _ = Task.Run(static () =>
+        {
+            _ = GameArt.Instance;
+            Gloamkeep.Online.OnlineJson.Prepare<Gloamkeep.Online.GoogleSdkLocalConfig>();
+
+            // A host may rewrite the shipped configuration as a JSON tree before the game reads it.
+            _ = System.Text.Json.Nodes.JsonNode.Parse("""{"a":[1,"b",true]}""")?.ToJsonString();
+            _ = GameSounds.Instance;
+        });
+    }
+
     public static void Configure(EngineCore core)
     {
+        StartPreparing();
         // The game says who it is before anything reads the identity (the loading screen's version line).
         Application.Identity = Identity;
         GameContent.RegisterResources();

@@ -31,6 +31,7 @@ internal static class DesktopLauncher
         try
         {
             online = OnlineSetup.Start(options, Application.PersistentDataPath);
+            LaunchTrace.Mark("online set up");
         }
         catch (Exception e) when (OnlineSetup.IsStartFailure(e))
         {

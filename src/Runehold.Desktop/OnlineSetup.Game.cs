@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gloamkeep.Online;
 using Gloamkeep.PlatformSim;
@@ -48,12 +49,24 @@ internal sealed partial class OnlineSetup
 
         // The shipped class name: reading the resolved configuration here would wait for the server.
         var className = GoogleSdkLocalConfig.DefaultCredentialBridgeClassName;
-        if (Resources.Load<TextAsset>(GoogleSdkLocalConfig.ResourcePath) is { } shipped && OnlineJson.Deserialize<GoogleSdkLocalConfig>(shipped.Text) is { googleCredentialBridgeClassName.Length: > 0 } config)
+        if (Resources.Load<TextAsset>(GoogleSdkLocalConfig.ResourcePath) is { } shipped && ShippedBridgeClassName(shipped.Text) is { Length: > 0 } configured)
         {
-            className = config.googleCredentialBridgeClassName;
+            className = configured;
         }
 
         return Identity.RegisterStandIns(className);
+    }
+
+    /// <summary>
+    /// The one field read before the first frame, read without the serializer: its first use costs the
+    /// launch 25-50 ms, which the online bootstrap pays later behind the loading screen instead.
+    /// </summary>
+    private static string? ShippedBridgeClassName(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return document.RootElement.ValueKind == JsonValueKind.Object
+            && document.RootElement.TryGetProperty(nameof(GoogleSdkLocalConfig.googleCredentialBridgeClassName), out var name)
+            && name.ValueKind == JsonValueKind.String ? name.GetString() : null;
     }
 
     /// <summary>Serves the issuer's keys over HTTP for a server elsewhere; without it that server reads the JWKS file.</summary>

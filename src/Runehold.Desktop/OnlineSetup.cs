@@ -29,18 +29,19 @@ internal sealed partial class OnlineSetup : IDisposable
     public static readonly TimeSpan PayLaterDelay = TimeSpan.FromSeconds(20);
 
     private readonly Task<RunningServer>? starting;
+    private readonly Task<DesktopIdentity>? opening;
     private readonly IdentityHttpEndpoint? jwksEndpoint;
     private readonly DesktopBillingService? billing;
     private Task<StoreHttpEndpoint?>? storeEndpoint;
     private string? baseUrl;
 
-    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, DesktopIdentity? identity, IdentityHttpEndpoint? jwksEndpoint, string appId, string appSecret, DesktopStore? store)
+    private OnlineSetup(Task<RunningServer>? starting, string? baseUrl, Task<DesktopIdentity>? identity, IdentityHttpEndpoint? jwksEndpoint, string appId, string appSecret, DesktopStore? store)
     {
         this.starting = starting;
+        opening = identity;
         billing = store is null ? null : new DesktopBillingService(store, new PurchaseSheet()) { PendingCompletesAfter = PayLaterDelay };
         this.baseUrl = baseUrl;
         this.jwksEndpoint = jwksEndpoint;
-        Identity = identity;
         AppIdInUse = appId;
         AppSecret = appSecret;
     }
@@ -53,13 +54,16 @@ internal sealed partial class OnlineSetup : IDisposable
 
     public string AppIdInUse { get; }
 
-    public bool IsOffline => Identity is null;
+    public bool IsOffline => opening is null;
 
     /// <summary>Where the identity keys are served for a server elsewhere; null otherwise.</summary>
     public Uri? JwksUri => jwksEndpoint?.JwksUri;
 
-    /// <summary>The identity stand-in; null offline.</summary>
-    public DesktopIdentity? Identity { get; }
+    /// <summary>
+    /// The identity stand-in; null offline, or when its keys could not be opened (reported like a server that
+    /// cannot start). For the embedded server it opens on the server's worker: the first read waits for it.
+    /// </summary>
+    public DesktopIdentity? Identity => opening is null ? null : AwaitIdentity();
 
     /// <summary>Our Terms of Service and Privacy Policy, shipped beside the executable.</summary>
     public static string LegalFolder => Path.Combine(AppContext.BaseDirectory, "Legal");
@@ -74,14 +78,14 @@ internal sealed partial class OnlineSetup : IDisposable
             return new OnlineSetup(null, string.Empty, null, null, string.Empty, string.Empty, null);
         }
 
-        var identity = DesktopIdentity.Open(dataDir);
         if (options.Server is { } url)
         {
+            var remoteIdentity = DesktopIdentity.Open(dataDir);
             var id = Environment.GetEnvironmentVariable("RUNEHOLD_APP_ID") ?? AppId;
             var secret = Environment.GetEnvironmentVariable("RUNEHOLD_APP_SECRET") ?? string.Empty;
             Log.Info($"Online: using the game server at {url}.");
             var remoteStore = new DesktopStore(dataDir);
-            return new OnlineSetup(null, url, identity, StartJwksEndpoint(identity.Issuer), id, secret, remoteStore) { storeEndpoint = StoreEndpoint.Start(remoteStore, dataDir) };
+            return new OnlineSetup(null, url, Task.FromResult(remoteIdentity), StartJwksEndpoint(remoteIdentity.Issuer), id, secret, remoteStore) { storeEndpoint = StoreEndpoint.Start(remoteStore, dataDir) };
         }
 
         // The embedded server and the game are one program: a fresh app secret each run is enough,
@@ -91,25 +95,40 @@ internal sealed partial class OnlineSetup : IDisposable
         // One store for the game's billing and the server's verification; its purchases are test
         // purchases, which only this embedded server is told to accept.
         var store = new DesktopStore(dataDir);
-        string[] args =
-        [
-            "--urls=http://127.0.0.1:0",
-            "--Gloamkeep:Database=" + Path.Combine(dataDir, "gloamkeep.db"),
-            "--Gloamkeep:Apps:0:Id=" + AppId,
-            "--Gloamkeep:Apps:0:Secret=" + appSecret,
-            "--Gloamkeep:Apps:0:Package=" + RuneholdGame.Identity.Identifier,
-            "--Gloamkeep:Identity:Issuers:0:Issuer=" + identity.Issuer.Name,
-            "--Gloamkeep:Identity:Issuers:0:JwksFile=" + identity.Issuer.JwksFile,
-            "--Gloamkeep:Identity:Audiences:0=" + WebClientId,
-            "--Gloamkeep:Legal=" + LegalFolder,
-            "--Gloamkeep:Store:AllowTestPurchases=true",
-        ];
-        var starting = Task.Run(() => GloamkeepServer.StartAsync(args, new ServerHostOptions
+
+        // The issuer's key (made on a first launch: an RSA key takes a while) and then the server, which
+        // trusts that issuer, open on a worker while the window opens.
+        var identity = Task.Run(() =>
         {
-            Embedded = true,
-            ConfigureLogging = logging => logging.ClearProviders().AddProvider(new ServerLogForwarder()).SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
-            StoreVerifier = new DesktopStoreVerifier(store),
-        }));
+            var opened = DesktopIdentity.Open(dataDir);
+            LaunchTrace.Mark("identity open");
+            return opened;
+        });
+        var starting = Task.Run(async () =>
+        {
+            var issuer = (await identity.ConfigureAwait(false)).Issuer;
+            string[] args =
+            [
+                "--urls=http://127.0.0.1:0",
+                "--Gloamkeep:Database=" + Path.Combine(dataDir, "gloamkeep.db"),
+                "--Gloamkeep:Apps:0:Id=" + AppId,
+                "--Gloamkeep:Apps:0:Secret=" + appSecret,
+                "--Gloamkeep:Apps:0:Package=" + RuneholdGame.Identity.Identifier,
+                "--Gloamkeep:Identity:Issuers:0:Issuer=" + issuer.Name,
+                "--Gloamkeep:Identity:Issuers:0:JwksFile=" + issuer.JwksFile,
+                "--Gloamkeep:Identity:Audiences:0=" + WebClientId,
+                "--Gloamkeep:Legal=" + LegalFolder,
+                "--Gloamkeep:Store:AllowTestPurchases=true",
+            ];
+            var server = await GloamkeepServer.StartAsync(args, new ServerHostOptions
+            {
+                Embedded = true,
+                ConfigureLogging = logging => logging.ClearProviders().AddProvider(new ServerLogForwarder()).SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
+                StoreVerifier = new DesktopStoreVerifier(store),
+            }).ConfigureAwait(false);
+            LaunchTrace.Mark("server listening");
+            return server;
+        });
         return new OnlineSetup(starting, null, identity, null, AppId, appSecret, store);
     }
 
@@ -120,41 +139,4 @@ internal sealed partial class OnlineSetup : IDisposable
     public static string StartFailure(Exception e) => $"Runehold cannot start its game server: {e.Message} (use --offline to play without it).";
 
     public static bool IsStartFailure(Exception e) => e is IOException or InvalidOperationException or System.Net.Sockets.SocketException;
-
-    public void Dispose()
-    {
-        jwksEndpoint?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        billing?.Dispose();
-        StoreEndpoint.Stop(storeEndpoint);
-        if (starting is not null)
-        {
-            try
-            {
-                starting.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
-            }
-            catch (Exception e) when (IsStartFailure(e))
-            {
-                // Reported when the game first needed the server (or never needed: nothing to stop either way).
-            }
-        }
-
-        Identity?.Dispose();
-    }
-
-    private string AwaitEmbedded()
-    {
-        try
-        {
-            var url = starting!.GetAwaiter().GetResult().Address.ToString().TrimEnd('/');
-            Log.Info($"Online: embedded game server at {url}.");
-            return url;
-        }
-        catch (Exception e) when (IsStartFailure(e))
-        {
-            Failed = true;
-            Console.Error.WriteLine(StartFailure(e));
-            Application.Quit();
-            return string.Empty;
-        }
-    }
 }

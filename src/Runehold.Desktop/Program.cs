@@ -1,4 +1,7 @@
+using Kestrun;
 using Runehold.Desktop;
+
+LaunchTrace.Mark("main");
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options is null)

@@ -63,12 +63,7 @@ internal static class TinyScene
         radial.FillOrigin = 2;
         radial.FillAmount = 0.75f;
 
-        var damage = new GameObject("Damage");
-        damage.Transform.Position = new Vector2(2, 0);
-        var number = damage.AddComponent<TextRenderer>();
-        number.Text = "-42";
-        number.FontSize = 1.2f;
-        number.Color = new Color(1, 0.2f, 0.2f);
+        WorldNumber("-42", new Vector2(2, 0));
 
         var label = GameObject.CreateUI("Label", canvasGo.Transform);
         label.RectTransform!.Place(Vector2.Zero, new Vector2(100, 1600), new Vector2(900, 120));
@@ -76,6 +71,17 @@ internal static class TinyScene
         text.Value = "Runehold <color=#FFD700>123</color>";
         text.FontSize = 80;
         text.OutlineWidth = 3;
+    }
+
+    /// <summary>A red floating number in the world, as the game shows damage.</summary>
+    public static void WorldNumber(string value, Vector2 at)
+    {
+        var damage = new GameObject("Damage");
+        damage.Transform.Position = at;
+        var number = damage.AddComponent<TextRenderer>();
+        number.Text = value;
+        number.FontSize = 1.2f;
+        number.Color = new Color(1, 0.2f, 0.2f);
     }
 
     private static void Sprite(string name, Vector2 at, Color32 colour, Material? material)

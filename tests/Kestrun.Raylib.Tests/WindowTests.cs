@@ -36,23 +36,23 @@ public class WindowTests
             Assert.Equal(960, shot.Height);
 
             // Game pixel (x, y) lands at window (130 + x / 2, y / 2).
-            AssertPixel(shot, 10, 480, 0, 0, 0);
-            AssertPixel(shot, 790, 480, 0, 0, 0);
-            AssertPixel(shot, 400, 280, 255, 0, 0);
-            AssertPixel(shot, 250, 280, 255, 255, 255);
-            AssertPixel(shot, 130 + 407, 280, 0, 255, 0);
+            Shot.AssertPixel(shot, 10, 480, 0, 0, 0);
+            Shot.AssertPixel(shot, 790, 480, 0, 0, 0);
+            Shot.AssertPixel(shot, 400, 280, 255, 0, 0);
+            Shot.AssertPixel(shot, 250, 280, 255, 255, 255);
+            Shot.AssertPixel(shot, 130 + 407, 280, 0, 255, 0);
             AssertBackground(shot, 130 + 432, 280);
-            AssertPixel(shot, 130 + 75, 725, 0, 255, 0);
+            Shot.AssertPixel(shot, 130 + 75, 725, 0, 255, 0);
             AssertBackground(shot, 130 + 225, 725);
             AssertBackground(shot, 130 + 200, 960 / 2);
 
             // The nine-slice keeps 12-unit borders (3 pixels × 4) around a dark middle.
-            AssertPixel(shot, 130 + 303, 678, 0xC8, 0xB0, 0x70);
-            AssertPixel(shot, 130 + 400, 725, 0x30, 0x28, 0x18);
+            Shot.AssertPixel(shot, 130 + 303, 678, 0xC8, 0xB0, 0x70);
+            Shot.AssertPixel(shot, 130 + 400, 725, 0x30, 0x28, 0x18);
 
             // Three quarters of the dial sweep clockwise from the top: the top-left quarter stays empty.
-            AssertPixel(shot, 130 + 125, 525, 255, 128, 0);
-            AssertPixel(shot, 130 + 75, 575, 255, 128, 0);
+            Shot.AssertPixel(shot, 130 + 125, 525, 255, 128, 0);
+            Shot.AssertPixel(shot, 130 + 75, 575, 255, 128, 0);
             AssertBackground(shot, 130 + 75, 525);
 
             // The floating number in the world, around game pixel (740, 960).
@@ -122,7 +122,7 @@ public class WindowTests
         var shot = Rl.LoadImage(png);
         try
         {
-            AssertPixel(shot, 270, 280, 0, 255, 255);
+            Shot.AssertPixel(shot, 270, 280, 0, 255, 255);
         }
         finally
         {
@@ -153,7 +153,7 @@ public class WindowTests
             var shot = Rl.LoadImage(png);
             try
             {
-                AssertPixel(shot, 100, 725, r, g, 0);
+                Shot.AssertPixel(shot, 100, 725, r, g, 0);
             }
             finally
             {
@@ -212,19 +212,7 @@ public class WindowTests
         Assert.True(File.Exists(png));
     }
 
-    private static void AssertPixel(Raylib_cs.Image image, int x, int y, int r, int g, int b, int tolerance = 12)
-    {
-        var c = Rl.GetImageColor(image, x, y);
-        Assert.True(
-            Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
-            $"pixel ({x}, {y}) is ({c.R}, {c.G}, {c.B}), expected ({r}, {g}, {b})");
-    }
-
-    private static void AssertBackground(Raylib_cs.Image image, int x, int y)
-    {
-        var bg = TinyScene.Background.ToColor32();
-        AssertPixel(image, x, y, bg.R, bg.G, bg.B);
-    }
+    private static void AssertBackground(Raylib_cs.Image image, int x, int y) => Shot.AssertColor(image, x, y, TinyScene.Background);
 
     private static (int Bright, int Dark, int Gold, int Red) CountText(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
     {

@@ -46,6 +46,20 @@ internal sealed class GameStartRun : IDisposable
 
     public void Play() => Bot = AutoplayBot.Attach(Host);
 
+    /// <summary>The bot stops playing; the test goes on with its own pointer.</summary>
+    public void StopPlaying()
+    {
+        if (Bot is { } bot)
+        {
+            Host.FrameEnded -= bot.AfterFrame;
+            Input.FeedPointer(Vector2.Zero, false);
+            Host.Step();
+        }
+    }
+
+    /// <summary>The game scene is up and its board is laid out.</summary>
+    public bool Playing => InGame && LoadingManager.Instance is { GameObject.ActiveSelf: false } && Inventory.Instance is { is_ready: true };
+
     /// <summary>Steps until <paramref name="condition"/> holds, giving the server real time; fails the test after the budget.</summary>
     public void Until(Func<bool> condition, string what)
     {
@@ -58,9 +72,11 @@ internal sealed class GameStartRun : IDisposable
     }
 
     /// <summary>A press and release on the element at <paramref name="path"/> below <paramref name="root"/>, through the pointer.</summary>
-    public void Tap(Transform root, string path)
+    public void Tap(Transform root, string path) => Tap((RectTransform)root.Find(path)!);
+
+    /// <summary>A press and release on <paramref name="rect"/>, through the pointer.</summary>
+    public void Tap(RectTransform rect)
     {
-        var rect = (RectTransform)root.Find(path)!;
         var at = rect.ScreenMatrix.Apply(rect.WorldRect).Center;
         Input.FeedPointer(at, true);
         Host.Step();

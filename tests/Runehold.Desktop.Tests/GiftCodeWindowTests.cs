@@ -10,7 +10,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Runehold.Desktop.Tests;
 
 /// <summary>The settings and the gift code panel in the real window, reached with the real X pointer and keyboard.</summary>
-public sealed class GiftCodeWindowTests : IDisposable
+public sealed partial class GiftCodeWindowTests : IDisposable
 {
     private const string GameScene = "3.Scene-Dev";
 
@@ -24,6 +24,7 @@ public sealed class GiftCodeWindowTests : IDisposable
     public void Dispose()
     {
         Log.SetSinks(Log.DefaultSink);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(dir, recursive: true);
     }
 

@@ -40,6 +40,35 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(["1.Scene-Init", "2.Scene-Loading", "3.Scene-Dev"], Entered());
         Assert.False(File.Exists(Path.Combine(dir, "gloamkeep.db")));
         Assert.False(Directory.Exists(Path.Combine(dir, "identity")));
+
+        // Payments are off without a server to verify them: said plainly, as what the run is and not as a fault.
+        Assert.Contains("Info: " + Gloamkeep.Online.GoogleSdkBootstrapFlow.PaymentsOffText, lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("Warning: ", StringComparison.Ordinal) || l.StartsWith("Error: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Identity_keys_that_cannot_be_opened_end_the_run_as_a_server_that_cannot_start()
+    {
+        // The identity opens on the server's worker now; its failure must still reach the player once and end the run.
+        File.WriteAllText(Path.Combine(dir, "identity"), "a file where the identity folder goes");
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, DataDir = dir });
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+
+        Assert.Equal(DesktopLauncher.ExitFailure, code);
+        var told = error.ToString().Split('\n').Where(l => l.StartsWith("Runehold cannot start its game server: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(told);
+        Assert.Contains("(use --offline to play without it)", told[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("2.Scene-Loading", Entered());
     }
 
     private List<string> Entered()

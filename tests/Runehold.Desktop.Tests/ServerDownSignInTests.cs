@@ -10,24 +10,12 @@ namespace Runehold.Desktop.Tests;
 /// <summary>A game pointed at a server that is down: the gateway says so, and signing in works once the server is back.</summary>
 public sealed class ServerDownSignInTests : IDisposable
 {
-    private const string Secret = "server-down-secret";
     private readonly string dir = Directory.CreateTempSubdirectory("runehold-down-").FullName;
-    private readonly Dictionary<string, string?> environment = [];
-
-    public ServerDownSignInTests()
-    {
-        SetEnvironment("RUNEHOLD_APP_ID", OnlineSetup.AppId);
-        SetEnvironment("RUNEHOLD_APP_SECRET", Secret);
-        SetEnvironment("RUNEHOLD_JWKS_URL", "http://127.0.0.1:0");
-    }
+    private readonly DesktopEnvironment environment = DesktopEnvironment.ForServerElsewhere();
 
     public void Dispose()
     {
-        foreach (var (name, value) in environment)
-        {
-            Environment.SetEnvironmentVariable(name, value);
-        }
-
+        environment.Dispose();
         Log.SetSinks(Log.DefaultSink);
         SqliteConnection.ClearAllPools();
         Directory.Delete(dir, recursive: true);
@@ -45,17 +33,8 @@ public sealed class ServerDownSignInTests : IDisposable
         // The server comes up on that port, trusting the desktop's issuer; the player signs in from the gateway.
         var issuer = run.Online.Identity!.Issuer;
         await using var server = await GloamkeepServer.StartAsync(
-        [
-            $"--urls=http://127.0.0.1:{port}",
-            "--Gloamkeep:Database=" + Path.Combine(dir, "elsewhere.db"),
-            "--Gloamkeep:Apps:0:Id=" + OnlineSetup.AppId,
-            "--Gloamkeep:Apps:0:Secret=" + Secret,
-            "--Gloamkeep:Apps:0:Package=com.gloamkeep.runehold",
-            "--Gloamkeep:Identity:Issuers:0:Issuer=" + issuer.Name,
-            "--Gloamkeep:Identity:Issuers:0:JwksFile=" + issuer.JwksFile,
-            "--Gloamkeep:Identity:Audiences:0=" + OnlineSetup.WebClientId,
-            "--Gloamkeep:Legal=" + OnlineSetup.LegalFolder,
-        ], new ServerHostOptions { ConfigureLogging = _ => { } });
+            ElsewhereServer.Arguments($"http://127.0.0.1:{port}", Path.Combine(dir, "elsewhere.db"), issuer.Name, issuer.JwksFile),
+            new ServerHostOptions { ConfigureLogging = _ => { } });
         run.Play();
         run.Until(() => run.InGame, "signing in succeeds once the server is back");
         Assert.True(Gloamkeep.Online.JwtSession.Load().HasValidToken);
@@ -80,11 +59,5 @@ public sealed class ServerDownSignInTests : IDisposable
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private void SetEnvironment(string name, string value)
-    {
-        environment[name] = Environment.GetEnvironmentVariable(name);
-        Environment.SetEnvironmentVariable(name, value);
     }
 }

@@ -58,6 +58,39 @@ public sealed class WindowRunTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void The_loading_screen_and_the_game_scene_draw_from_one_texture()
+    {
+        VirtualDisplay.Ensure();
+        Application.PersistentDataPath = dir;
+        Preferences.Reload();
+        using var host = new RaylibHost(new RaylibHostOptions { RememberPlacement = false });
+        host.Configure(RuneholdGame.Configure);
+        host.Start(RuneholdGame.LaunchScene);
+
+        // Art, skin, icons, glyphs, bars and shapes share the art's texture, and flashes and fills no shader
+        // of their own: a frame is one batch (a second is allowed for a clipped scroll view coming into play).
+        // The glyphs join the art a few frames after its first upload; from then on the loading screen counts.
+        Assert.True(RunUntil(host, () => host.GlyphsShareArt, 3), "the glyphs joined the art's texture");
+        var loading = 0;
+        Assert.True(RunUntil(host, () => Max(ref loading, host) && SceneManager.ActiveScene?.Name == SceneEnum.SceneKey[0] && LoadingManager.Instance is { IsLoading: false }, 60), "the game scene is up");
+        var game = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            host.RunFrame();
+            Max(ref game, host);
+        }
+
+        Assert.InRange(loading, 1, 2);
+        Assert.InRange(game, 1, 2);
+    }
+
+    private static bool Max(ref int most, RaylibHost host)
+    {
+        most = Math.Max(most, host.TextureSwitchesLastFrame);
+        return true;
+    }
+
     /// <summary>
     /// The game in a window of this process, shot once the loading screen stands fully faded in with its bar
     /// started. The loading screen's fades and its one-second hold follow the real clock, so a fixed frame

@@ -72,6 +72,48 @@ public sealed class CloudSaveAcrossMachinesTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Marks_wait_ten_seconds_for_one_upload_save_now_cuts_the_wait_and_a_mark_during_an_upload_sends_once_more()
+    {
+        GameMachine.StoreSession(rig, Path.Combine(rig.Folder, "timer"), Player);
+        var machine = GameMachine.Start(rig, "timer");
+        machine.FirstSync();
+        var cloud = machine.Cloud;
+        var sent = cloud.UploadsSent;
+
+        // Ten marks, 0.9 s apart: nothing leaves until ten seconds after the first, then one upload of the last state.
+        for (var i = 1; i <= 10; i++)
+        {
+            UserData.Instance.Coin = 100 + i;
+            GoogleSdkRuntime.MarkCloudSaveDirty("local_save");
+            rig.Host.StepSeconds(0.9);
+        }
+
+        Assert.Equal(sent, cloud.UploadsSent);
+        rig.Host.StepSeconds(1.05);
+        Assert.Equal(sent + 1, cloud.UploadsSent);
+        machine.StepUntil(() => !cloud.IsUploading);
+        rig.Host.StepSeconds(30);
+        Assert.Equal(sent + 1, cloud.UploadsSent);
+        Assert.Equal(110, machine.ServerCopy()!.coin);
+
+        // A save-now four seconds into a wait goes at once, and the wait is dropped.
+        GoogleSdkRuntime.MarkCloudSaveDirty("local_save");
+        rig.Host.StepSeconds(4);
+        UserData.Instance.Coin = 200;
+        GoogleSdkRuntime.SaveCloudSaveNow("gear_upgrade");
+        Assert.Equal(sent + 2, cloud.UploadsSent);
+        Assert.True(cloud.IsUploading);
+
+        // A change marked while that request is in flight goes up right after its answer, once.
+        UserData.Instance.Coin = 300;
+        GoogleSdkRuntime.MarkCloudSaveDirty("local_save");
+        machine.StepUntil(() => cloud.UploadsSent == sent + 3 && !cloud.IsUploading);
+        rig.Host.StepSeconds(30);
+        Assert.Equal(sent + 3, cloud.UploadsSent);
+        Assert.Equal(300, machine.ServerCopy()!.coin);
+    }
+
+    [Fact]
     public async Task Quitting_uploads_at_once_within_the_quit()
     {
         GameMachine.StoreSession(rig, Path.Combine(rig.Folder, "quitter"), Player);

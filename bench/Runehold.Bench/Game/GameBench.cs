@@ -18,7 +18,7 @@ public sealed class GameBench : IBench
 {
     public string Name => "game";
 
-    public string Description => "whole game headless, bot playing, painted: B/frame and cost [--minutes 10] [--warmup 60] [--seed 2] [--types] (GAME_BENCH_TRACE=1 lists allocating frames)";
+    public string Description => "whole game headless, bot playing, painted: B/frame and cost [--minutes 10] [--warmup 60] [--seed 2] [--types] (GAME_BENCH_TRACE=1 lists allocating frames; provider Runehold-Bench-Frames marks frames in a trace)";
 
     public int Run(string[] args)
     {
@@ -58,6 +58,7 @@ public sealed class GameBench : IBench
             var gen2 = GC.CollectionCount(2);
             for (var i = 0; i < frames; i++)
             {
+                FrameMarks.Log.Frame(host.Frames + 1);
                 var start = GC.GetAllocatedBytesForCurrentThread();
                 frameClock.Restart();
                 clock.Start();

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Runehold.Bench.Window;
 
 using static Runehold.Bench.BenchArgs;
@@ -8,97 +6,100 @@ namespace Runehold.Bench.Startup;
 
 /// <summary>
 /// Launch to first frame of the desktop executable: the window (first frame drawn, its screenshot on disk)
-/// and headless, each with the embedded game server and with --offline, in alternating runs; the
-/// server's cost is the difference the two make.
+/// and headless, each with the embedded game server and with --offline, on a later launch (a data folder
+/// used before) and a first launch (a fresh one: keys and database made), in alternating runs; the
+/// server's cost is the difference the two make. <c>--base DIR</c> times an older build (a copy of the
+/// desktop's build folder) in turn with this one.
 /// </summary>
 public sealed class StartupBench : IBench
 {
+    private static readonly string[][] Modes = [["--offline"], [], ["--headless", "--offline"], ["--headless"]];
+    private static readonly string[] ModeNames = ["window, --offline", "window, embedded server", "headless, --offline", "headless, embedded server"];
+
     public string Name => "startup";
 
-    public string Description => "launch to first frame: window and headless, embedded server and --offline [--runs 5]";
+    public string Description => "launch to first frame: window and headless, embedded server and --offline, later and first launch [--runs 5] [--base DIR]";
 
     public int Run(string[] args)
     {
         var runs = (int)Option(args, "--runs", 5);
-        var exe = DesktopExecutable();
-        if (!File.Exists(exe))
+        List<(string Name, string Exe)> builds = [("this build", DesktopExecutable())];
+        if (Array.IndexOf(args, "--base") is var b and >= 0 && b + 1 < args.Length)
         {
-            Console.Error.WriteLine($"Build the desktop first: {exe} is missing.");
+            builds.Add(("base", Path.Combine(Path.GetFullPath(args[b + 1]), Path.GetFileName(builds[0].Exe))));
+        }
+
+        if (builds.FirstOrDefault(x => !File.Exists(x.Exe)) is { Exe: not null } missing)
+        {
+            Console.Error.WriteLine($"Build the desktop first: {missing.Exe} is missing.");
             return 1;
         }
 
         using var display = VirtualDisplay.Open("1280x1024");
-        string[][] modes = [["--offline"], [], ["--headless", "--offline"], ["--headless"]];
-        var times = modes.Select(_ => new List<double>()).ToArray();
-        for (var r = 0; r <= runs; r++)
+        var root = Directory.CreateTempSubdirectory("runehold-startup-bench-").FullName;
+        try
         {
-            for (var m = 0; m < modes.Length; m++)
+            foreach (var first in new[] { false, true })
             {
-                var seconds = Launch(exe, modes[m], display.Name);
-                if (r > 0)
-                {
-                    // The first pass only warms the disk cache.
-                    times[m].Add(seconds);
-                }
+                var results = Measure(builds, runs, first, display.Name, root);
+                Report(builds, results, runs, first);
             }
         }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
 
-        Console.WriteLine(Invariant($"Launch to first frame, median of {runs} alternating runs (the desktop executable, Release):"));
-        Console.WriteLine(Invariant($"  window, embedded server    {Median(times[1]),6:0.000} s (goal: at most 0.4 s)"));
-        Console.WriteLine(Invariant($"  window, --offline          {Median(times[0]),6:0.000} s"));
-        Console.WriteLine(Invariant($"  headless, embedded server  {Median(times[3]),6:0.000} s"));
-        Console.WriteLine(Invariant($"  headless, --offline        {Median(times[2]),6:0.000} s"));
-        Console.WriteLine(Invariant($"  the embedded server costs the start {Median(times[1]) - Median(times[0]),6:0.000} s in the window, {Median(times[3]) - Median(times[2]),6:0.000} s headless (goal: at most 0.1 s)"));
         return 0;
     }
 
-    /// <summary>Seconds from launch until the first frame: its screenshot written (window) or its first scene entered (headless).</summary>
-    private static double Launch(string exe, string[] mode, string display)
+    /// <summary>Each build × mode launched in turn, <paramref name="runs"/> rounds after one that warms the disk cache.</summary>
+    private static List<Launch>[,] Measure(List<(string Name, string Exe)> builds, int runs, bool first, string display, string root)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "runehold-startup-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var shot = Path.Combine(dir, "first.png");
-        var window = !mode.Contains("--headless");
-        var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in mode.Concat(["--frames", window ? "1" : "2", "--data-dir", dir]).Concat(window ? ["--screenshot", shot] : []))
+        var results = new List<Launch>[builds.Count, Modes.Length];
+        for (var r = 0; r <= runs; r++)
         {
-            info.ArgumentList.Add(a);
-        }
-
-        info.Environment["DISPLAY"] = display;
-        var watch = Stopwatch.StartNew();
-        using var child = Process.Start(info)!;
-        double? firstScene = null;
-        void OnLine(object? sender, DataReceivedEventArgs e)
-        {
-            if (e.Data?.Contains("Scene entered", StringComparison.Ordinal) == true)
+            for (var m = 0; m < Modes.Length; m++)
             {
-                lock (info)
+                for (var i = 0; i < builds.Count; i++)
                 {
-                    firstScene ??= watch.Elapsed.TotalSeconds;
+                    var dir = Path.Combine(root, first ? $"{r}-{m}-{i}" : $"kept-{m}-{i}");
+                    Directory.CreateDirectory(dir);
+                    var launch = Launch.Run(builds[i].Exe, Modes[m], display, dir);
+                    if (r > 0)
+                    {
+                        (results[i, m] ??= []).Add(launch);
+                    }
                 }
             }
         }
 
-        // The log may go to either stream.
-        child.ErrorDataReceived += OnLine;
-        child.OutputDataReceived += OnLine;
-        child.BeginErrorReadLine();
-        child.BeginOutputReadLine();
-        double? drawn = null;
-        while (!child.HasExited || (window && drawn is null && File.Exists(shot)))
+        return results;
+    }
+
+    private static void Report(List<(string Name, string Exe)> builds, List<Launch>[,] results, int runs, bool first)
+    {
+        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+        Console.WriteLine(Invariant($"Launch to first frame, {(first ? "first launch (fresh data folder)" : "later launch (data folder used before)")}, median of {runs} alternating runs, load average {load}:"));
+        for (var i = 0; i < builds.Count; i++)
         {
-            if (window && drawn is null && File.Exists(shot))
+            double At(int m) => Median(results[i, m].Select(l => l.Seconds));
+            Console.WriteLine(Invariant($"  {builds[i].Name}:"));
+            for (var m = 0; m < Modes.Length; m++)
             {
-                drawn = watch.Elapsed.TotalSeconds;
+                var goal = m == 1 ? " (goal: at most 0.4 s)" : string.Empty;
+                Console.WriteLine(Invariant($"    {ModeNames[m],-27}{At(m),6:0.000} s{goal}{Breakdown(results[i, m])}"));
             }
 
-            Thread.Sleep(1);
+            Console.WriteLine(Invariant($"    the embedded server costs the start {At(1) - At(0),6:0.000} s in the window, {At(3) - At(2),6:0.000} s headless (goal: at most 0.1 s)"));
         }
+    }
 
-        child.WaitForExit();
-        Directory.Delete(dir, recursive: true);
-        return (window ? drawn : firstScene) ?? double.NaN;
+    /// <summary>The trace marks' medians in the order they came, where the build writes them.</summary>
+    private static string Breakdown(List<Launch> launches)
+    {
+        var names = launches.SelectMany(l => l.Marks).GroupBy(m => m.Key).Select(g => (Name: g.Key, At: Median(g.Select(x => x.Value)))).OrderBy(x => x.At).ToList();
+        return names.Count == 0 ? string.Empty : Environment.NewLine + "      " + string.Join(", ", names.Select(x => Invariant($"{x.Name} {x.At:0.000}")));
     }
 
     private static string DesktopExecutable()

@@ -41,6 +41,19 @@ public sealed class ObjectTemplate(string name, Func<Transform?, GameObject> bui
         return op;
     }
 
+    /// <summary>
+    /// As <see cref="InstantiateAsync"/> (or <see cref="ReuseAsync"/> when <paramref name="spare"/> is given), for a
+    /// caller that only wants the object: <paramref name="completed"/> gets it on the same frame, and the operation
+    /// behind it is recycled afterwards instead of becoming garbage.
+    /// </summary>
+    public void ArriveLater(Action<GameObject> completed, Transform? parent = null, GameObject? spare = null, int delayFrames = 1)
+    {
+        if (EngineCore.Current?.GetSystem<AsyncInstantiator>() is { } instantiator)
+        {
+            instantiator.AddRecycled(this, parent, spare, delayFrames, completed);
+        }
+    }
+
     public override string ToString() => Name;
 }
 
@@ -54,9 +67,9 @@ public sealed class InstantiateOperation : IWait
         FramesLeft = Math.Max(0, delayFrames);
     }
 
-    public ObjectTemplate Template { get; }
+    public ObjectTemplate Template { get; private set; }
 
-    public Transform? Parent { get; }
+    public Transform? Parent { get; private set; }
 
     public GameObject? Result { get; internal set; }
 
@@ -70,7 +83,10 @@ public sealed class InstantiateOperation : IWait
     internal int FramesLeft { get; set; }
 
     /// <summary>The object to hand back instead of building one (<see cref="ObjectTemplate.ReuseAsync"/>).</summary>
-    internal GameObject? Spare { get; init; }
+    internal GameObject? Spare { get; set; }
+
+    /// <summary>Nobody outside holds this operation (<see cref="ObjectTemplate.ArriveLater"/>): it is reused once done.</summary>
+    internal bool Recycled { get; private set; }
 
     internal void Complete(GameObject go)
     {
@@ -78,18 +94,41 @@ public sealed class InstantiateOperation : IWait
         IsDone = true;
         Completed?.Invoke(go);
     }
+
+    /// <summary>Sets a recycled operation up for its next use.</summary>
+    internal void Renew(ObjectTemplate template, Transform? parent, GameObject? spare, int delayFrames, Action<GameObject> completed)
+    {
+        (Template, Parent, Spare, FramesLeft, Recycled) = (template, parent, spare, Math.Max(0, delayFrames), true);
+        (Result, IsDone) = (null, false);
+        Completed = completed;
+    }
+
+    /// <summary>Lets go of what a recycled operation held, so a pooled one keeps no object alive.</summary>
+    internal void Clear()
+    {
+        (Parent, Spare, Result) = (null, null, null);
+        Completed = null;
+    }
 }
 
 /// <summary>Finishes asynchronous instantiations at the start of the frame they are due in.</summary>
 internal sealed class AsyncInstantiator : IFrameSystem
 {
     private readonly List<InstantiateOperation> pending = [];
+    private readonly Stack<InstantiateOperation> recycled = new();
 
     public FramePhase Phase => FramePhase.EarlyUpdate;
 
     public int Order => -100;
 
     public void Add(InstantiateOperation op) => pending.Add(op);
+
+    public void AddRecycled(ObjectTemplate template, Transform? parent, GameObject? spare, int delayFrames, Action<GameObject> completed)
+    {
+        var op = recycled.Count > 0 ? recycled.Pop() : new InstantiateOperation(template, parent, delayFrames);
+        op.Renew(template, parent, spare, delayFrames, completed);
+        pending.Add(op);
+    }
 
     public void Tick()
     {
@@ -119,6 +158,12 @@ internal sealed class AsyncInstantiator : IFrameSystem
             else
             {
                 op.Complete(op.Template.Instantiate(parent));
+            }
+
+            if (op.Recycled)
+            {
+                op.Clear();
+                recycled.Push(op);
             }
         }
     }

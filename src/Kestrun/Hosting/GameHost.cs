@@ -62,7 +62,9 @@ public abstract class GameHost : IDisposable
             c(Core);
         }
 
+        LaunchTrace.Mark("configured");
         Core.Start(launchScene);
+        LaunchTrace.Mark("launch scene built");
         IsRunning = true;
     }
 
@@ -77,6 +79,11 @@ public abstract class GameHost : IDisposable
         BeforeFrame();
         Input.BeginFrame();
         Core.RunFrame(Clock.NextFrameDelta());
+        if (Frames == 1)
+        {
+            LaunchTrace.Mark("first frame run");
+        }
+
         FrameEnded?.Invoke();
         AfterFrame();
         if (Core.QuitRequested || StopRequested)

@@ -43,7 +43,7 @@ public sealed class RenderWorld : IFrameSystem
 
         if (dirty)
         {
-            renderers.Sort(DrawOrder.Instance);
+            renderers.Sort(DrawOrder.Comparison);
             dirty = false;
         }
     }
@@ -59,6 +59,9 @@ public sealed class RenderWorld : IFrameSystem
     private sealed class DrawOrder : IComparer<Renderer>
     {
         public static readonly DrawOrder Instance = new();
+
+        // Sorting through an IComparer makes a new delegate of its Compare on every sort; this one is made once.
+        public static readonly Comparison<Renderer> Comparison = Instance.Compare;
 
         public int Compare(Renderer? a, Renderer? b)
         {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Kestrun;
 
 /// <summary>
@@ -9,6 +11,11 @@ namespace Kestrun;
 public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
+
+    // The folder and temporary of each target, made once: the game saves the same few files every minute,
+    // and rebuilding their paths each time was garbage for nothing. Bounded, for callers of many paths.
+    private const int MaxCachedPaths = 64;
+    private static readonly ConcurrentDictionary<string, (string Folder, string Temp)> Paths = new(StringComparer.Ordinal);
 
     public static void WriteAllText(string path, string contents, string? backupPath = null)
         => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(contents), backupPath);
@@ -22,9 +29,12 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
-        var temp = TempPathFor(full, Environment.ProcessId);
+        var (dir, temp) = PathsOf(full);
+        if (!Directory.Exists(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
         string? backupTemp = null;
         try
         {
@@ -33,7 +43,7 @@ public static class AtomicFile
             {
                 // A copy, renamed into place, so the backup too is always whole.
                 var backup = Path.GetFullPath(backupPath);
-                backupTemp = TempPathFor(backup, Environment.ProcessId);
+                backupTemp = PathsOf(backup).Temp;
                 File.Copy(full, backupTemp, overwrite: true);
                 FlushFile(backupTemp);
                 File.Move(backupTemp, backup, overwrite: true);
@@ -57,17 +67,34 @@ public static class AtomicFile
         FolderFlush.Flush(dir);
     }
 
+    // Straight to the handle: a stream would bring its own 4 KB buffer and objects to every save.
     private static void WriteDurably(string file, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None);
+        RandomAccess.Write(handle, bytes, fileOffset: 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     private static void FlushFile(string file)
     {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-        stream.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None, FileOptions.None);
+        RandomAccess.FlushToDisk(handle);
+    }
+
+    private static (string Folder, string Temp) PathsOf(string full)
+    {
+        if (Paths.TryGetValue(full, out var known))
+        {
+            return known;
+        }
+
+        var made = (Path.GetDirectoryName(full)!, TempPathFor(full, Environment.ProcessId));
+        if (Paths.Count < MaxCachedPaths)
+        {
+            Paths.TryAdd(full, made);
+        }
+
+        return made;
     }
 
     /// <summary>

@@ -66,7 +66,7 @@ public sealed class UISystem : IFrameSystem
 
         if (dirty)
         {
-            canvases.Sort(DrawOrder.Instance);
+            canvases.Sort(DrawOrder.Comparison);
             dirty = false;
         }
     }
@@ -74,6 +74,9 @@ public sealed class UISystem : IFrameSystem
     private sealed class DrawOrder : IComparer<Canvas>
     {
         public static readonly DrawOrder Instance = new();
+
+        // Sorting through an IComparer makes a new delegate of its Compare on every sort; this one is made once.
+        public static readonly Comparison<Canvas> Comparison = Instance.Compare;
 
         public int Compare(Canvas? a, Canvas? b)
             => a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);

@@ -25,6 +25,13 @@ public static class DevSceneBuilder
 
         yield return 0.6f;
         _ = GameSounds.Instance;
+        yield return 0.7f;
+
+        // The tables' first read (the serializer's code and contracts) happens here, on a frame of its
+        // own, instead of in the game scene's wake; the manager that wakes there reads them again.
+        var rehearsal = new AppManager();
+        GameContent.ConfigureAppManager(rehearsal);
+        _ = rehearsal.LoadData();
         yield return 0.8f;
         SaveGame.Warm();
         yield return 1f;

@@ -122,6 +122,62 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Characters_set_without_a_string_show_and_lay_out_as_that_string_and_only_a_change_lays_out_again()
+    {
+        var (ui, text, metrics) = Build("Coins 0", new Vector2(400, 50));
+        using (ui)
+        {
+            Paint();
+            text.SetChars("Coins <color=#FF0000>12</color>");
+            var painter = Paint();
+            Assert.Equal(["Coins ", "12"], painter.Texts.Select(t => t.Text));
+            Assert.Equal(Color.Red, painter.Texts[1].Color);
+            Assert.Equal("Coins 12", text.PlainText);
+            Assert.Equal(80, text.PreferredWidth);
+
+            // The same characters again, or the same text as a string, change nothing.
+            var laidOut = metrics.Calls;
+            text.SetChars("Coins <color=#FF0000>12</color>");
+            Paint();
+            text.Value = "Coins <color=#FF0000>12</color>";
+            Paint();
+            Assert.Equal(laidOut, metrics.Calls);
+
+            // Characters, then a string, then characters: each change shows, an empty text included.
+            text.SetNumber(-1234);
+            Assert.Equal(["-1234"], Paint().Texts.Select(t => t.Text));
+            Assert.Equal("-1234", text.Value);
+            text.SetNumber(77);
+            text.Value = string.Empty;
+            Assert.Empty(Paint().Texts);
+            Assert.Equal(0, text.PreferredWidth);
+            text.SetChars("a much longer text than any before it");
+            Assert.Equal("a much longer text than any before it", text.Value);
+            Assert.Equal(370, text.PreferredWidth);
+
+            // A counter counting up, drawn every frame, allocates nothing once warm.
+            for (var i = 0; i < 10; i++)
+            {
+                text.SetNumber(i);
+                ui.Host.Step();
+                Paint();
+            }
+
+            var quiet = new RecordingPainter { Recording = false };
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 300; i++)
+            {
+                text.SetNumber(1000 + (i * 37));
+                ui.Host.Step();
+                UISystem.Current!.Paint(quiet);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("12063", text.Value);
+        }
+    }
+
+    [Fact]
     public void Best_fit_shrinks_the_size_until_the_text_fits()
     {
         var (ui, text, _) = Build("abcdefghij", new Vector2(50, 100));

@@ -89,7 +89,9 @@ internal sealed partial class EndToEndRig : IAsyncDisposable
     public string DatabasePath => Path.Combine(Folder, "game.db");
 
     /// <param name="start">The fake clock's start; the game's own online layer reads the system clock, so tests of it start at now.</param>
-    public static async Task<EndToEndRig> StartAsync(DateTimeOffset? start = null, string? keptFolder = null)
+    /// <param name="keptFolder">A folder that outlives the rig, for another process to start over.</param>
+    /// <param name="services">Last word on the server's services (a request recorder, for example).</param>
+    public static async Task<EndToEndRig> StartAsync(DateTimeOffset? start = null, string? keptFolder = null, Action<IServiceCollection>? services = null)
     {
         // A kept folder (server database, store, identity key, client data) outlives the rig: another
         // process starts over it after this one was killed.
@@ -122,7 +124,7 @@ internal sealed partial class EndToEndRig : IAsyncDisposable
             "--Gloamkeep:RateLimits:RedeemPerAddress=0",
             "--Gloamkeep:RateLimits:RedeemPerUser=0",
         ];
-        var host = new ServerHostOptions { Time = time, StoreVerifier = new DesktopStoreVerifier(store), ConfigureLogging = _ => { } };
+        var host = new ServerHostOptions { Time = time, StoreVerifier = new DesktopStoreVerifier(store), ConfigureLogging = _ => { }, ConfigureServices = services };
         var server = await GloamkeepServer.StartAsync(args, host);
         return new EndToEndRig(folder, issuer, store, time, server, previousDataPath) { KeepFolder = keptFolder is not null };
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kestrun;
 using Runehold.Tests.Support;
 
@@ -268,6 +269,26 @@ public sealed class SaveGameTests : IDisposable
         SaveGame.Save();
         Assert.True(log.Has(LogLevel.Error, "Saving the progress"));
         Assert.Equal(8, SaveGame.Parse(File.ReadAllText(DataFile), out _)!.Coin);
+    }
+
+    [Fact]
+    public void Saves_in_turn_write_exactly_their_own_progress_even_after_a_longer_or_a_failed_one()
+    {
+        // The bytes are written into one buffer kept between saves: a shorter save after a longer one must
+        // not keep the longer one's tail, and a save that failed half-way must not leave its part behind.
+        SaveGame.Load();
+        var longer = SaveGame.Parse(SampleJson, out _)!;
+        longer.weapons.AddRange(Enumerable.Range(1, 200));
+        UserData.Instance = longer;
+        SaveGame.Save();
+        Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(longer, GameDataJsonContext.Default.UserData), File.ReadAllBytes(DataFile));
+
+        UserData.Instance.SetSkill(2, 1, float.NaN);
+        Assert.False(SaveGame.Save());
+
+        UserData.Instance = SaveGame.Parse(SampleJson, out _)!;
+        Assert.True(SaveGame.Save());
+        Assert.Equal(SampleJson, File.ReadAllText(DataFile));
     }
 
     [Fact]

@@ -29,9 +29,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         CollectChildren();
         var padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
         var total = 0f;
-        foreach (var child in Children)
+        // Indexed: a foreach over the read-only list would box its enumerator on every layout pass.
+        for (var i = 0; i < Children.Count; i++)
         {
-            var s = ChildSize(child, axis);
+            var s = ChildSize(Children[i], axis);
             total = axis == MainAxis ? total + s : MathF.Max(total, s);
         }
 
@@ -70,8 +71,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         sizes.Clear();
         var used = Children.Count > 1 ? Spacing * (Children.Count - 1) : 0f;
         var flexTotal = 0f;
-        foreach (var child in Children)
+        for (var i = 0; i < Children.Count; i++)
         {
+            var child = Children[i];
             var s = ChildSize(child, main);
             sizes.Add(s);
             used += s;

@@ -5,7 +5,7 @@ namespace Kestrun;
 /// <summary>Reading one tag: its name, whether it closes, and its value.</summary>
 public static partial class RichText
 {
-    private static bool TryTag(string s, int open, out int end, out bool closing, out Frame frame)
+    private static bool TryTag(ReadOnlySpan<char> s, int open, out int end, out bool closing, out Frame frame)
     {
         end = -1;
         closing = false;
@@ -30,7 +30,7 @@ public static partial class RichText
         }
 
         // Tags carry no spaces around their name, so "a < b > c" stays text.
-        var body = s.AsSpan(open + 1, end - open - 1);
+        var body = s.Slice(open + 1, end - open - 1);
         if (body.Length > 0 && body[0] == '/')
         {
             closing = true;

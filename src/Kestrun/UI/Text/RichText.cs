@@ -24,12 +24,14 @@ public static partial class RichText
     private static readonly List<Frame> Stack = [];
 
     /// <summary>Parses <paramref name="source"/> into <paramref name="into"/>; with <paramref name="rich"/> false every character shows.</summary>
-    public static void Parse(string? source, RichTextBuffer into, bool rich = true)
+    public static void Parse(string? source, RichTextBuffer into, bool rich = true) => Parse((source ?? string.Empty).AsSpan(), into, rich);
+
+    /// <summary>Parses <paramref name="source"/> into <paramref name="into"/>; with <paramref name="rich"/> false every character shows.</summary>
+    public static void Parse(ReadOnlySpan<char> source, RichTextBuffer into, bool rich = true)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         Stack.Clear();
-        source ??= string.Empty;
         var runStart = 0;
         for (var i = 0; i < source.Length; i++)
         {
@@ -69,7 +71,7 @@ public static partial class RichText
         return buffer.ToString();
     }
 
-    private static char? EscapedBracket(string s, int at)
+    private static char? EscapedBracket(ReadOnlySpan<char> s, int at)
     {
         if (at + 3 >= s.Length || s[at + 2] != 't' || s[at + 3] != ';')
         {

@@ -11,7 +11,7 @@ public sealed class RichTextBuffer
     public ReadOnlySpan<char> Chars => chars.AsSpan(0, Length);
 
     /// <summary>Runs covering <see cref="Chars"/> in order, without gaps.</summary>
-    public List<TextRun> Runs { get; } = [];
+    public List<TextRun> Runs { get; } = new(4);
 
     /// <summary>The characters to show as a string (allocates; for tests and tools).</summary>
     public override string ToString() => new(Chars);

@@ -6,8 +6,10 @@ namespace Kestrun;
 public sealed partial class Text
 {
     private readonly RichTextBuffer parsed = new();
-    private readonly List<TextLine> lines = [];
-    private readonly List<TextSegment> segments = [];
+    // Room for a few lines and pieces from the start: a text is made with its screen, behind the loading
+    // screen, and would otherwise grow these on its first paint, in play, when its dialog first opens.
+    private readonly List<TextLine> lines = new(4);
+    private readonly List<TextSegment> segments = new(4);
     private float[] advances = new float[16];
     private float[] sizes = new float[16];
     private bool parseDirty = true;
@@ -59,7 +61,7 @@ public sealed partial class Text
         }
 
         parseDirty = false;
-        Kestrun.RichText.Parse(value, parsed, richText);
+        Kestrun.RichText.Parse(Shown, parsed, richText);
         if (advances.Length < parsed.Length)
         {
             var n = Math.Max(parsed.Length, advances.Length * 2);

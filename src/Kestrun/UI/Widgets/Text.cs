@@ -26,8 +26,36 @@ public sealed partial class Text : Graphic
     /// <summary>The text shown, with its markup.</summary>
     public string Value
     {
-        get => value;
-        set => Set(ref this.value, value ?? string.Empty, reparse: true);
+        get
+        {
+            if (charsShown)
+            {
+                // Made from the characters set last, once, when someone asks.
+                value = new string(chars, 0, charsLength);
+                charsShown = false;
+            }
+
+            return value;
+        }
+
+        set
+        {
+            var text = value ?? string.Empty;
+            if (charsShown)
+            {
+                charsShown = false;
+                var same = text.AsSpan().SequenceEqual(chars.AsSpan(0, charsLength));
+                this.value = text;
+                if (!same)
+                {
+                    Reshape(reparse: true);
+                }
+
+                return;
+            }
+
+            Set(ref this.value, text, reparse: true);
+        }
     }
 
     public float FontSize
@@ -173,6 +201,11 @@ public sealed partial class Text : Graphic
         }
 
         field = newValue;
+        Reshape(reparse);
+    }
+
+    private void Reshape(bool reparse)
+    {
         measureKey++;
         layoutDirty = true;
         if (reparse)

@@ -15,8 +15,8 @@ public static class EffectTemplates
             new(PoolEnums.PoolFxId.fx_hit, Burst("fx_hit", PoolEnums.PoolFxId.fx_hit, new Color(1f, 0.9f, 0.5f), 10, 0.35f, 3f), 6, true),
             new(PoolEnums.PoolFxId.fx_hit_critical, Burst("fx_hit_critical", PoolEnums.PoolFxId.fx_hit_critical, new Color(1f, 0.25f, 0.2f), 22, 0.45f, 5f), 4, true),
             new(PoolEnums.PoolFxId.fx_smoke, Burst("fx_smoke", PoolEnums.PoolFxId.fx_smoke, new Color(0.7f, 0.68f, 0.72f, 0.9f), 16, 0.8f, 1.2f, size: 0.35f), 3, true),
-            new(PoolEnums.PoolFxId.fx_gold, Flyer(art, "fx_gold", PoolEnums.PoolFxId.fx_gold, new Color32(250, 200, 60)), 20, true),
-            new(PoolEnums.PoolFxId.fx_diamond, Flyer(art, "fx_diamond", PoolEnums.PoolFxId.fx_diamond, new Color32(90, 200, 250)), 5, true),
+            new(PoolEnums.PoolFxId.fx_gold, Flyer(art, "fx_gold", PoolEnums.PoolFxId.fx_gold), 20, true),
+            new(PoolEnums.PoolFxId.fx_diamond, Flyer(art, "fx_diamond", PoolEnums.PoolFxId.fx_diamond), 5, true),
             new(PoolEnums.PoolFxId.fx_hit_damage_number, Number("fx_hit_damage_number", PoolEnums.PoolFxId.fx_hit_damage_number, Color.White), 8, true),
             new(PoolEnums.PoolFxId.fx_number_hp, Number("fx_number_hp", PoolEnums.PoolFxId.fx_number_hp, new Color(0.45f, 1f, 0.45f)), 4, true),
         ];
@@ -47,13 +47,14 @@ public static class EffectTemplates
             return go;
         });
 
-    private static ObjectTemplate Flyer(GameArt art, string name, PoolEnums.PoolFxId id, Color32 color)
+    /// <summary>A coin or diamond on its way to the counter: the first frame of its spin in the fx art.</summary>
+    private static ObjectTemplate Flyer(GameArt art, string name, PoolEnums.PoolFxId id)
         => new(name, parent =>
         {
             var go = new GameObject(name, parent);
             go.SetActive(false);
             var r = go.AddComponent<SpriteRenderer>();
-            r.Sprite = art.GetSprite(name) ?? FallbackSprites.Solid(name, 6, 6, color, round: true);
+            r.Sprite = art.GetSprite(ArtNames.Frame(name, 0)) ?? throw new InvalidOperationException($"The fx art has no '{ArtNames.Frame(name, 0)}'.");
             r.SortingOrder = BattleLayout.OrderFx;
 
             // Returned by the flight when it arrives, never by time.

@@ -49,7 +49,7 @@ public static class HeroTemplate
         player.sprite_renderer = renderer;
         player.transformWeapon = Holder("WeaponHolder", body.Transform, new Vector2(0.55f, 0.85f));
         player.transformShield = Holder("ShieldHolder", body.Transform, new Vector2(-0.35f, 0.8f));
-        player.hp_bar = HpBar.Build(root.Transform, new Vector2(0f, 2.35f), 1.3f);
+        player.hp_bar = HpBar.Build(art, root.Transform, new Vector2(0f, 2.35f), 1.3f);
 
         var steps = new GameObject("Footsteps", root.Transform);
         var sound = steps.AddComponent<SoundComponent>();

@@ -3,21 +3,32 @@ using Kestrun;
 
 namespace Runehold.Content;
 
-/// <summary>A small HP bar over a fighter: a dark back and a red fill driven by "_FillAmount".</summary>
+/// <summary>
+/// A small HP bar over a fighter: a dark back and a red fill driven by "_FillAmount", both the art's white
+/// sprite tinted, so the bars are drawn from the same texture as everything else in the battle.
+/// </summary>
 internal static class HpBar
 {
-    public static HpView Build(Transform parent, Vector2 at, float width)
+    /// <summary>The bar's back colour.</summary>
+    public static readonly Color32 BackColor = new(24, 18, 28);
+
+    /// <summary>The colour of the bar's fill.</summary>
+    public static readonly Color32 FillColor = new(214, 48, 56);
+
+    public static HpView Build(GameArt art, Transform parent, Vector2 at, float width)
     {
         var bar = new GameObject("HpBar", parent);
         bar.Transform.LocalPosition = at;
         var back = bar.AddComponent<SpriteRenderer>();
-        back.Sprite = FallbackSprites.Solid("hp_back", 4, 4, new Color32(24, 18, 28));
+        back.Sprite = art.White;
+        back.Color = BackColor.ToColor();
         back.DrawSize = new Vector2(width + 0.1f, 0.24f);
         back.SortingOrder = BattleLayout.OrderBar;
 
         var fillObject = new GameObject("Fill", bar.Transform);
         var fill = fillObject.AddComponent<SpriteRenderer>();
-        fill.Sprite = FallbackSprites.Solid("hp_fill", 4, 4, new Color32(214, 48, 56));
+        fill.Sprite = art.White;
+        fill.Color = FillColor.ToColor();
         fill.DrawSize = new Vector2(width, 0.14f);
         fill.SortingOrder = BattleLayout.OrderBar + 1;
         fill.Material = new Material();

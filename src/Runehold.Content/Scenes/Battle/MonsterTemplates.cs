@@ -70,7 +70,7 @@ public static class MonsterTemplates
         enemy.hit_animation_name = HitClip;
         enemy.attack_animation_name = AttackClip;
         enemy.transform_render = body.Transform;
-        enemy.hp_view = HpBar.Build(root.Transform, new Vector2(0f, size * 0.85f), boss ? 2f : 1.1f);
+        enemy.hp_view = HpBar.Build(art, root.Transform, new Vector2(0f, size * 0.85f), boss ? 2f : 1.1f);
         return root;
     }
 }

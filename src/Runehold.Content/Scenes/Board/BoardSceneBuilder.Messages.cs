@@ -17,7 +17,8 @@ public static partial class BoardSceneBuilder
 
         var toast = BoardUi.At("Toast", screen, new Vector2(540, 760), new Vector2(820, 130));
         var toastPanel = BoardUi.Plate("ToastPanel", toast.Transform, new Vector2(410, 65), new Vector2(820, 130), "ui_toast");
-        ui.text_message = BoardUi.Label("ToastText", toastPanel.Transform, new Vector2(410, 65), new Vector2(780, 110), string.Empty, 46);
+        // A long toast (a gift code's reward summary) shrinks its letters to stay whole inside the plate.
+        ui.text_message = BoardUi.Fit(BoardUi.Label("ToastText", toastPanel.Transform, new Vector2(410, 65), new Vector2(780, 110), string.Empty, 46), 26);
         ui.transform_ui_message = toast;
         ui.panel_message = toastPanel.Transform;
         toast.SetActive(false);

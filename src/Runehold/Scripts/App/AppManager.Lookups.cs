@@ -8,16 +8,16 @@ namespace Runehold;
 /// </summary>
 public sealed partial class AppManager
 {
-    public Weapons? GetDataWeapons(int level) => weapons_data.Find(r => r.lvl == level);
+    public Weapons? GetDataWeapons(int level) => FirstWhere(weapons_data, level, static (r, l) => r.lvl == l);
 
-    public Armor? GetDataArmor(int level) => armor_data.Find(r => r.lvl == level);
+    public Armor? GetDataArmor(int level) => FirstWhere(armor_data, level, static (r, l) => r.lvl == l);
 
-    public Shield? GetShieldData(int level) => shield_data.Find(r => r.lvl == level);
+    public Shield? GetShieldData(int level) => FirstWhere(shield_data, level, static (r, l) => r.lvl == l);
 
-    public Trinket? GetTrinketData(int level) => trinket_data.Find(r => r.lvl == level);
+    public Trinket? GetTrinketData(int level) => FirstWhere(trinket_data, level, static (r, l) => r.lvl == l);
 
     /// <summary>The hero record with that id; a hero that is not in the table gets a new all-zero record.</summary>
-    public PlayerStats GetPlayerStats(int id) => player_stats.Find(r => r.id == id) ?? new PlayerStats();
+    public PlayerStats GetPlayerStats(int id) => FirstWhere(player_stats, id, static (r, i) => r.id == i) ?? new PlayerStats();
 
     /// <summary>A uniformly random normal-monster record.</summary>
     public EnemyData? GetEnemyData() => enemyData.Length == 0 ? null : enemyData[GameRandom.Range(0, enemyData.Length)];
@@ -58,6 +58,22 @@ public sealed partial class AppManager
     public Sprite? GetBoostIcon(BoostEnum.BoostId id) => boost_icon?.GetIcon(id);
 
     public Sprite? GetIconCurrency(Currency.CurrencyId id) => currency_icon?.GetIcon(id);
+
+    // A static test with the key beside it: a lambda that captured the key would be a new object per lookup,
+    // and items look their rows up on every drag, merge and equip.
+    private static T? FirstWhere<T>(List<T> rows, int key, Func<T, int, bool> match)
+        where T : class
+    {
+        foreach (var row in rows)
+        {
+            if (match(row, key))
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
 
     private static T? DetailAt<T>(List<T>? details, int level)
         where T : class

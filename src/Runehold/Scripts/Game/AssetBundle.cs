@@ -26,25 +26,7 @@ public static partial class AssetBundle
             return;
         }
 
-        var hadParent = parent is not null;
-        var op = reusable && TakeSpare(template) is { } spare ? template.ReuseAsync(spare, parent) : template.InstantiateAsync(parent);
-        op.Completed += go =>
-        {
-            if (hadParent && !parent!.IsAlive)
-            {
-                EngineObject.Destroy(go);
-                return;
-            }
-
-            if (reusable)
-            {
-                Origins[go] = template;
-            }
-
-            go.Transform.LocalPosition = Vector2.Zero;
-            go.Transform.LocalScale = Vector2.One;
-            go.SetActive(true);
-            OnCompleted?.Invoke(go.Transform);
-        };
+        var spare = reusable ? TakeSpare(template) : null;
+        template.ArriveLater(PrefabArrival.Rent(template, parent, reusable, OnCompleted), parent, spare);
     }
 }

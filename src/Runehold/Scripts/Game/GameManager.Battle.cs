@@ -43,6 +43,16 @@ public sealed partial class GameManager
         SoundManagerExtension.PlayAudioMusic(AudioEnums.MusicId.Background, true, true, false);
     }
 
+    /// <summary>One of each monster and boss body, built now, with the scene, rather than on their first spawn in play.</summary>
+    private void PrewarmMonsters()
+    {
+        if (GameBundle.Instance.Alive() is { } bundle)
+        {
+            AssetBundle.Prewarm(bundle.normalEnemyBundle, Transform);
+            AssetBundle.Prewarm(bundle.bossBundle, Transform);
+        }
+    }
+
     /// <summary>The play panel set in the scene, or the game UI's.</summary>
     private UIPlay? PlayPanel => ui_play.Alive() ?? UIGame.Instance.Alive()?.ui_play.Alive();
 
@@ -117,18 +127,18 @@ public sealed partial class GameManager
         if (is_enabled_release_boss)
         {
             var level = UserData.Instance.level_process;
-            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetBossData(level), generation), reusable: true);
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceBoss(level), Transform, MonsterArrival.Rent(this, spawn, generation, level), reusable: true);
             SoundManagerExtension.PlayAudioSound(AudioEnums.SoundId.Fx_Notice_Boss);
             MessageExtension.EnableWarningBoss();
             is_enabled_release_boss = false;
         }
         else
         {
-            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, t => OnMonsterLoaded(t, spawn, AppManager.Instance.Alive()?.GetEnemyData(), generation), reusable: true);
+            AssetBundle.LoadPrefab(GameBundle.Instance.Alive()?.GetReferenceEnemy(), Transform, MonsterArrival.Rent(this, spawn, generation, bossLevel: null), reusable: true);
         }
     }
 
-    private void OnMonsterLoaded(Transform loaded, Transform spawn, EnemyData? data, int generation)
+    internal void OnMonsterLoaded(Transform loaded, Transform spawn, EnemyData? data, int generation)
     {
         if (generation != load_generation)
         {

@@ -35,7 +35,8 @@ public static partial class Helper
         tf1.LocalPosition = at;
         tf2.LocalPosition = at;
         var x = position.X;
-        tf1.TweenLocalMoveX(x - 1f, 0.2f).OnComplete(() => tf1.TweenLocalMoveX(x, 0.2f));
-        tf2.TweenLocalMoveX(x + 1f, 0.2f).OnComplete(() => tf2.TweenLocalMoveX(x, 0.2f).OnComplete(OnCompleted));
+        var shake = MergeShake.Rent(tf1, tf2, x, OnCompleted);
+        tf1.TweenLocalMoveX(x - 1f, 0.2f).OnComplete(shake.FirstBack);
+        tf2.TweenLocalMoveX(x + 1f, 0.2f).OnComplete(shake.SecondBack);
     }
 }

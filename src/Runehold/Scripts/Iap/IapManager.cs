@@ -123,7 +123,19 @@ public sealed partial class IapManager : Singleton<IapManager>
 
     protected override void Start() => InitializePurchasing();
 
-    private IapData? FindPack(string key) => Array.Find(_IapData, d => string.Equals(d.GetIapKeyId(), key, StringComparison.Ordinal));
+    private IapData? FindPack(string key)
+    {
+        // A loop rather than Array.Find with a capturing lambda: the shop asks for every pack's price each time it opens.
+        foreach (var pack in _IapData)
+        {
+            if (string.Equals(pack.GetIapKeyId(), key, StringComparison.Ordinal))
+            {
+                return pack;
+            }
+        }
+
+        return null;
+    }
 
     private void RunCompletion()
     {

@@ -31,53 +31,57 @@ public sealed partial class Inventory
         MessageExtension.DisplayMessage(AppLanguages.Text_max_level_item);
         is_ready = false;
         target_node = null;
-        Helper.FxMoveNode(position_hold, held.Transform, () =>
-        {
-            is_ready = true;
-            if (fromField)
-            {
-                held.SetRendererPosition(position_hold);
-            }
-            else
-            {
-                RemoveItemInTab(held, tab);
-                PutBackInBag(held, tab);
-                DecreaseCountInventory(tab);
-                ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
-            }
+        Helper.FxMoveNode(position_hold, held.Transform, Land(LandingKind.RefuseAtMaxLevel, held, null, tab, fromField, position_hold, 0));
+    }
 
-            nodeHold = null;
-        });
+    private void RefusalLanded(INode held, TabInventoryId tab, bool fromField, Vector3 position_hold)
+    {
+        is_ready = true;
+        if (fromField)
+        {
+            held.SetRendererPosition(position_hold);
+        }
+        else
+        {
+            RemoveItemInTab(held, tab);
+            PutBackInBag(held, tab);
+            DecreaseCountInventory(tab);
+            ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
+        }
+
+        nodeHold = null;
     }
 
     private void Merge(INode held, INode target, TabInventoryId tab, Vector3 position_target)
     {
         var h = held.level;
         is_ready = false;
-        Helper.FxMergeTwo(position_target, held.Transform, target.Transform, () =>
+        Helper.FxMergeTwo(position_target, held.Transform, target.Transform, Land(LandingKind.Merge, held, target, tab, false, position_target, h));
+    }
+
+    private void MergeLanded(INode held, INode target, TabInventoryId tab, Vector3 position_target, int h)
+    {
+        if (!IsAlive)
         {
-            if (!IsAlive)
-            {
-                return;
-            }
+            return;
+        }
 
-            RemoveItemInTab(held, tab);
-            held.ReturnToPools();
-            nodeHold = null;
-            target.Transform.LocalScale = Vector2.Zero;
-            target.Transform.TweenScale(1f, 0.1f).SetEase(Ease.OutBack).OnComplete(SetReady);
-            target.Init(h + 1);
-            target.SetPosition(new Vector2(position_target.X, position_target.Y));
-            target.SetRendererPosition(position_target);
-            target_node = null;
+        RemoveItemInTab(held, tab);
+        held.ReturnToPools();
+        nodeHold = null;
+        target.Transform.LocalScale = Vector2.Zero;
+        target.Transform.TweenScale(1f, 0.1f).SetEase(Ease.OutBack).OnComplete(setReady ??= SetReady);
+        target.Init(h + 1);
+        target.SetPosition(new Vector2(position_target.X, position_target.Y));
+        target.SetRendererPosition(position_target);
+        target_node = null;
 
-            // With the removal above the save loses one h and turns another h into h + 1.
-            UserData.Instance.UpdateEquipment(h, h + 1, tab);
-            DecreaseCountInventory(tab);
-            ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
-            PlayFx(PoolEnums.PoolFxId.fx_merge, position_target);
-            PlaySound(AudioEnums.SoundId.Fx_Merge);
-        });
+        // With the removal above the save loses one h and turns another h into h + 1.
+        UserData.Instance.UpdateEquipment(h, h + 1, tab);
+        DecreaseCountInventory(tab);
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
+        PlayFx(PoolEnums.PoolFxId.fx_merge, position_target);
+        PlaySound(AudioEnums.SoundId.Fx_Merge);
     }
 
     private void Swap(INode held, INode target, TabInventoryId tab, bool fromField, Vector3 position_hold)
@@ -86,29 +90,31 @@ public sealed partial class Inventory
         held.SetPosition(target.position);
         held.SetRendererPosition(new Vector3(target.position.X, target.position.Y, 0f));
         nodeHold = null;
-        Helper.FxMoveNode(position_hold, target.Transform, () =>
+        Helper.FxMoveNode(position_hold, target.Transform, Land(LandingKind.Swap, held, target, tab, fromField, position_hold, 0));
+    }
+
+    private void SwapLanded(INode target, TabInventoryId tab, bool fromField, Vector3 position_hold)
+    {
+        if (!IsAlive)
         {
-            if (!IsAlive)
-            {
-                return;
-            }
+            return;
+        }
 
-            if (fromField)
-            {
-                target.SetPosition(new Vector2(position_hold.X, position_hold.Y));
-            }
-            else
-            {
-                // The held item came out of the bag; the item it was dropped on goes into the bag instead.
-                RemoveItemInTab(target, tab);
-                PutBackInBag(target, tab);
-                DecreaseCountInventory(tab);
-                ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
-            }
+        if (fromField)
+        {
+            target.SetPosition(new Vector2(position_hold.X, position_hold.Y));
+        }
+        else
+        {
+            // The held item came out of the bag; the item it was dropped on goes into the bag instead.
+            RemoveItemInTab(target, tab);
+            PutBackInBag(target, tab);
+            DecreaseCountInventory(tab);
+            ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
+        }
 
-            target_node = null;
-            is_ready = true;
-        });
+        target_node = null;
+        is_ready = true;
     }
 
     private void ShowInformation(INode item)

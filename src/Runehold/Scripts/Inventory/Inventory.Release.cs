@@ -80,7 +80,7 @@ public sealed partial class Inventory
         held.SetPosition(new Vector2(q.X, q.Y));
         held.SetRendererPosition(q);
         is_ready = false;
-        Helper.FxPutNode(held.Transform, SetReady);
+        Helper.FxPutNode(held.Transform, setReady ??= SetReady);
         if (!isFromBags)
         {
             ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
@@ -122,12 +122,14 @@ public sealed partial class Inventory
     {
         is_ready = false;
         var home = new Vector3(held.position.X, held.position.Y, 0f);
-        Helper.FxMoveNode(home, held.Transform, () =>
-        {
-            is_ready = true;
-            held.SetRendererPosition(home);
-            nodeHold = null;
-        });
+        Helper.FxMoveNode(home, held.Transform, Land(LandingKind.FlyBack, held, null, default, false, home, 0));
+    }
+
+    private void FlyBackLanded(INode held, Vector3 home)
+    {
+        is_ready = true;
+        held.SetRendererPosition(home);
+        nodeHold = null;
     }
 
     private void ReturnToBag(INode held, TabInventoryId tab)
@@ -135,14 +137,16 @@ public sealed partial class Inventory
         is_ready = false;
         RemoveItemInTab(held, tab);
         var bag = _UiMid?.GetBagPosition(tab) ?? Vector3.Zero;
-        Helper.FxMoveNode(bag, held.Transform, () =>
-        {
-            is_ready = true;
-            PutBackInBag(held, tab);
-            nodeHold = null;
-        });
+        Helper.FxMoveNode(bag, held.Transform, Land(LandingKind.ReturnToBag, held, null, tab, false, default, 0));
         DecreaseCountInventory(tab);
         ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
+    }
+
+    private void ReturnToBagLanded(INode held, TabInventoryId tab)
+    {
+        is_ready = true;
+        PutBackInBag(held, tab);
+        nodeHold = null;
     }
 
     /// <summary>The held item (already out of the lists and the count) goes back into its bag and onto the hero.</summary>

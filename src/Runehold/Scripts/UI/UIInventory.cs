@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Kestrun;
 
 namespace Runehold;
@@ -49,8 +50,10 @@ public sealed class UIInventory : Behaviour
     public void InteractTabTrinket() => InteractTab(TabInventoryId.Trinket);
 
     /// <summary>The text shown for the tab: its count and capacity as "{0}/{1}".</summary>
+    private static readonly CompositeFormat SpaceFormat = CompositeFormat.Parse("{0}/{1}");
+
     public static string FormatSpace(TabInventoryId tab)
-        => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Inventory.GetCount(tab), Inventory.GetCapacity(tab));
+        => string.Format(CultureInfo.InvariantCulture, SpaceFormat, Inventory.GetCount(tab), Inventory.GetCapacity(tab));
 
     protected override void Awake()
     {
@@ -150,7 +153,8 @@ public sealed class UIInventory : Behaviour
         var text = GetTabText(tab);
         if (text is not null)
         {
-            text.Value = FormatSpace(tab);
+            // Written in place: the count changes at every craft, merge and equip.
+            text.SetFormatted(SpaceFormat, Inventory.GetCount(tab), Inventory.GetCapacity(tab));
         }
     }
 

@@ -13,8 +13,10 @@ public static class IconLookup
             return null;
         }
 
-        foreach (var entry in names)
+        // Indexed: a foreach over the interface would box its enumerator on every lookup.
+        for (var i = 0; i < names.Count; i++)
         {
+            var entry = names[i];
             if (EqualityComparer<TId>.Default.Equals(entry.id, id))
             {
                 return entry.name is null ? null : atlas.GetSprite(entry.name);

@@ -9,8 +9,29 @@ public sealed class EquipmentIcon
     public string PrefixName = string.Empty;
     public SpriteAtlas? iconAtlas;
 
+    // Names made once per level: every new item, merge and equip looks its icon up.
+    private const int CachedLevels = 256;
+    private string?[] names = [];
+    private string? namesPrefix;
+
     /// <summary>The sprite name of <paramref name="level"/> (level 7 of "sword_" is "sword_07", level 123 "sword_123").</summary>
-    public string GetIconName(int level) => string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", PrefixName, level);
+    public string GetIconName(int level)
+    {
+        if ((uint)level >= CachedLevels)
+        {
+            return Format(level);
+        }
+
+        if (!ReferenceEquals(namesPrefix, PrefixName))
+        {
+            namesPrefix = PrefixName;
+            names = new string?[CachedLevels];
+        }
+
+        return names[level] ??= Format(level);
+    }
 
     public Sprite? GetIcon(int level) => iconAtlas?.GetSprite(GetIconName(level));
+
+    private string Format(int level) => string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", PrefixName, level);
 }

@@ -36,7 +36,23 @@ public static partial class SaveGame
     /// <summary>Loading found no "data.dat": the player is new, and any old backup is not theirs.</summary>
     private static bool starting_over;
 
-    public static string BackupPath => file_path + BackupExtension;
+    private static string? backup_of;
+    private static string backup_path = string.Empty;
+
+    /// <summary>The backup's full path, made once for each save path.</summary>
+    public static string BackupPath
+    {
+        get
+        {
+            if (!ReferenceEquals(backup_of, file_path))
+            {
+                backup_of = file_path;
+                backup_path = file_path + BackupExtension;
+            }
+
+            return backup_path;
+        }
+    }
 
     /// <summary>Start-up hook: reads the progress; an unreadable file falls back to the backup, and then to a new player.</summary>
     public static void Load()
@@ -92,7 +108,7 @@ public static partial class SaveGame
         var saved = false;
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
+            var bytes = SerializeProgress();
             if (starting_over)
             {
                 // A backup left from before the save was deleted is someone else's progress now: it
@@ -120,7 +136,7 @@ public static partial class SaveGame
     /// Runs the save's serialisation once without writing anything, so that its first real run (the first
     /// timed save, in play) does not pay for making the code ready; called behind the loading screen.
     /// </summary>
-    public static void Warm() => _ = JsonSerializer.SerializeToUtf8Bytes(UserData.Instance, GameDataJsonContext.Default.UserData);
+    public static void Warm() => _ = SerializeProgress();
 
     /// <summary>Deletes the save file and its backup; the progress in memory stays as it is.</summary>
     public static void Clean()

@@ -20,11 +20,11 @@ public sealed partial class UserData
 
     public void SetGear(int gear_id, int level, float value) => Set(player_gear_data, gear_id, level, value);
 
-    public bool IsTutorialCompleted(int id) => tutorial_data.Find(t => t.id == id)?.state ?? false;
+    public bool IsTutorialCompleted(int id) => FindTutorial(id)?.state ?? false;
 
     public void SaveTutorial(int id, bool state)
     {
-        var entry = tutorial_data.Find(t => t.id == id);
+        var entry = FindTutorial(id);
         if (entry is null)
         {
             tutorial_data.Add(new TutorialSupportData { id = id, state = state });
@@ -34,7 +34,33 @@ public sealed partial class UserData
         entry.state = state;
     }
 
-    private static PlayerSupportData? Find(List<PlayerSupportData> entries, int id) => entries.Find(e => e.id == id);
+    // Plain loops: a lambda capturing the id would be a new object per lookup, and the hero reads these
+    // on every kill and equip.
+    private static PlayerSupportData? Find(List<PlayerSupportData> entries, int id)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.id == id)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    private TutorialSupportData? FindTutorial(int id)
+    {
+        foreach (var entry in tutorial_data)
+        {
+            if (entry.id == id)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
 
     private static void Set(List<PlayerSupportData> entries, int id, int level, float value)
     {

@@ -25,6 +25,9 @@ public sealed partial class GoogleSdkBootstrapFlow
     /// </summary>
     public static TimeProvider WallClock { get; set; } = TimeProvider.System;
 
+    /// <summary>The log line of a start without a game server, where no store is connected.</summary>
+    public const string PaymentsOffText = "Payments are off: there is no game server to verify purchases.";
+
     private IPlatformBilling? billing;
     private RewardService? rewardService;
     private OrderRecoveryService? orderRecoveryService;
@@ -61,7 +64,12 @@ public sealed partial class GoogleSdkBootstrapFlow
         var done = false;
         billing.Initialize(this, RechargeProductCatalog.Instance.AllProducts, (ready, message) =>
         {
-            if (!ready)
+            if (!ready && Config is not { HasGameServerConfig: true })
+            {
+                // Without a game server no purchase could be verified: payments are off by design, not broken.
+                Log.Info(PaymentsOffText);
+            }
+            else if (!ready)
             {
                 Log.Warning("Payments are unavailable: " + message);
             }

@@ -66,13 +66,13 @@ public class CharacterStat
     }
 
     public virtual bool RemoveAllModifiersFromSource(object source)
-        => RemoveWhere(m => ReferenceEquals(m.Object, source));
+        => RemoveWhere(source, static (m, s) => ReferenceEquals(m.Object, s));
 
     public virtual bool RemoveAllModifiersFromSource(int id)
-        => RemoveWhere(m => m.Id == id);
+        => RemoveWhere(id, static (m, i) => m.Id == i);
 
     public virtual bool RemoveAllModifiersFromSource(StatType statType)
-        => RemoveWhere(m => m.StatType == statType);
+        => RemoveWhere(statType, static (m, t) => m.StatType == t);
 
     public virtual void Clear()
     {
@@ -128,12 +128,25 @@ public class CharacterStat
         return (float)Math.Round((double)finalValue, 4, MidpointRounding.ToEven);
     }
 
-    private bool RemoveWhere(Predicate<StatModifier> match)
+    // The key travels beside a static test instead of inside a closure: equipping runs this for every stat,
+    // and a capturing lambda would be a new object each time. Keeps the order of the modifiers that stay.
+    private bool RemoveWhere<TKey>(TKey key, Func<StatModifier, TKey, bool> match)
     {
-        if (statModifiers.RemoveAll(match) == 0)
+        var kept = 0;
+        for (var i = 0; i < statModifiers.Count; i++)
+        {
+            if (!match(statModifiers[i], key))
+            {
+                statModifiers[kept++] = statModifiers[i];
+            }
+        }
+
+        if (kept == statModifiers.Count)
         {
             return false;
         }
+
+        statModifiers.RemoveRange(kept, statModifiers.Count - kept);
 
         isDirty = true;
         return true;

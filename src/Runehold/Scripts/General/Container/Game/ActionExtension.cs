@@ -11,4 +11,12 @@ public static class ActionExtension
 
     public static ActionEventDispatcher? PostActionEvent(ActionEnums.ActionID actionID, object? param = null)
         => ActionEventDispatcher.InstanceAwake()?.PostEvent(actionID, param);
+
+    /// <summary>Posts a tab; its box is shared between posts.</summary>
+    public static ActionEventDispatcher? PostActionEvent(ActionEnums.ActionID actionID, TabInventoryId tab)
+        => PostActionEvent(actionID, BoxedTab.Of(tab));
+
+    /// <summary>Posts a number; small numbers share their boxes between posts.</summary>
+    public static ActionEventDispatcher? PostActionEvent(ActionEnums.ActionID actionID, int value)
+        => PostActionEvent(actionID, BoxedInt.Of(value));
 }

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Kestrun;
+using Kestrun.Raylib;
+using Runehold.Bench.Game;
+using Runehold.Content;
+
+using static Runehold.Bench.BenchArgs;
+
+namespace Runehold.Bench.Window;
+
+/// <summary>
+/// The real game in its window played by the bot at 60 frames per second for minutes (ten by default),
+/// every frame's work timed apart from the wait for the next tick, and the frames over 16.7 ms listed with
+/// what happened in them: a collection, a save, a scene built, the JIT. The loading screen, the game
+/// scene's first seconds and steady play are reported apart.
+/// </summary>
+public sealed class WindowSoak : IBench
+{
+    private const double Budget = 1000.0 / 60.0;
+    private const string GameScene = "3.Scene-Dev";
+
+    public string Name => "window-soak";
+
+    public string Description => "the game window at 60 fps, the bot playing: frames over 16.7 ms and what was in them [--seconds 600] [--settle 5] [--worst 15] [--online]";
+
+    public int Run(string[] args)
+    {
+        var seconds = Option(args, "--seconds", 600);
+        var settle = Option(args, "--settle", 5);
+        var worst = (int)Option(args, "--worst", 15);
+        using var display = VirtualDisplay.Open("1280x1024");
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        var dir = Directory.CreateTempSubdirectory("runehold-window-soak-").FullName;
+        Application.PersistentDataPath = dir;
+        Preferences.Reload();
+        GameRandom.Seed(2);
+        Log.MinimumLevel = LogLevel.Warning;
+        try
+        {
+            using var host = new RaylibHost(new RaylibHostOptions
+            {
+                Title = "Runehold (soak)",
+                WindowWidth = 540,
+                WindowHeight = 960,
+                FeedMouse = false,
+                RememberPlacement = false,
+                VSync = false,
+                FrameRateCap = 0,
+            });
+            host.Configure(RuneholdGame.Configure);
+            string? built = null;
+            host.Configure(_ => SceneManager.SceneLoaded += scene => built = scene.Name);
+            host.Start(RuneholdGame.LaunchScene);
+            _ = new BotHand(host);
+            var log = new FrameLog((int)((seconds + 120) * 60));
+            var (gameFrom, steadyFrom) = Play(host, log, seconds, settle, () => Interlocked.Exchange(ref built, null));
+            Report(log, gameFrom, steadyFrom, worst, load: Load());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs frames paced to 60 per second until <paramref name="seconds"/> of play in the game scene; answers where the game scene and steady play began.</summary>
+    private static (int GameFrom, int SteadyFrom) Play(RaylibHost host, FrameLog log, double seconds, double settle, Func<string?> takeBuilt)
+    {
+        var clock = Stopwatch.StartNew();
+        var lastSave = DateTime.MinValue;
+        int gameFrom = -1, steadyFrom = -1;
+        var inGameSince = 0.0;
+        var next = 0.0;
+        while (!log.Full && host.IsRunning)
+        {
+            log.Begin();
+            var start = clock.Elapsed.TotalMilliseconds;
+            if (!host.RunFrame())
+            {
+                break;
+            }
+
+            var end = clock.Elapsed.TotalMilliseconds;
+            var save = File.Exists(SaveGame.file_path) ? File.GetLastWriteTimeUtc(SaveGame.file_path) : DateTime.MinValue;
+            var built = takeBuilt();
+            log.Add(end - start, end / 1000, built, save != lastSave && lastSave != DateTime.MinValue);
+            lastSave = save;
+            if (built == GameScene)
+            {
+                gameFrom = log.Count - 1;
+                inGameSince = end;
+            }
+
+            if (gameFrom >= 0 && steadyFrom < 0 && end - inGameSince >= settle * 1000)
+            {
+                steadyFrom = log.Count;
+            }
+
+            if (steadyFrom >= 0 && end - inGameSince >= (settle + seconds) * 1000)
+            {
+                break;
+            }
+
+            // The next tick of a 60 Hz clock; a late frame starts the next one at once.
+            next = Math.Max(next + Budget, end);
+            while (clock.Elapsed.TotalMilliseconds < next - 1.5)
+            {
+                Thread.Sleep(1);
+            }
+
+            while (clock.Elapsed.TotalMilliseconds < next)
+            {
+                Thread.SpinWait(20);
+            }
+        }
+
+        return (gameFrom, steadyFrom);
+    }
+
+    private static void Report(FrameLog log, int gameFrom, int steadyFrom, int worst, string load)
+    {
+        Console.WriteLine($"Window soak: 540x960 at 60 fps, {log.Count} frames, load average {load}; a frame's work timed without the wait for its tick.");
+        if (gameFrom < 0 || steadyFrom < 0)
+        {
+            Console.WriteLine("The game scene was never reached.");
+            return;
+        }
+
+        Section(log, "loading (launch to the game scene's first frame)", 0, gameFrom + 1, 5);
+        Section(log, "the game scene's first seconds", gameFrom + 1, steadyFrom, 5);
+        Section(log, "steady play", steadyFrom, log.Count, worst);
+        Console.WriteLine($"saves written during the run: {log.Saves} (each one's frame is among those above only when it went over)");
+    }
+
+    private static void Section(FrameLog log, string name, int from, int to, int worst)
+    {
+        if (to <= from)
+        {
+            return;
+        }
+
+        var frames = Enumerable.Range(from, to - from).ToList();
+        var times = frames.Select(log.Work).Order().ToList();
+        var over = frames.Where(i => log.Work(i) > Budget).ToList();
+        Console.WriteLine(Invariant($"{name}: {frames.Count} frames, p50 {times[times.Count / 2]:0.00} ms, p99 {times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))]:0.00} ms, max {times[^1]:0.00} ms, {over.Count} over 16.7 ms (goal: 0 in steady play)"));
+        foreach (var group in over.GroupBy(log.Cause).OrderByDescending(g => g.Count()))
+        {
+            Console.WriteLine(Invariant($"    {group.Count(),5} over budget with {group.Key}"));
+        }
+
+        foreach (var i in frames.OrderByDescending(log.Work).Take(worst))
+        {
+            Console.WriteLine("    " + log.Describe(i));
+        }
+    }
+
+    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text;
+
+namespace Kestrun;
+
+/// <summary>
+/// Setting the text from characters: counters, prices and scores change often, and making a string of each
+/// new value would be garbage at every change. The characters are kept in the text's own buffer, and a string
+/// is made only if someone reads <see cref="Value"/>.
+/// </summary>
+public sealed partial class Text
+{
+    private char[] chars = [];
+    private int charsLength;
+
+    // The characters in chars are what is shown, and value is out of date.
+    private bool charsShown;
+
+    /// <summary>The text shown, with its markup, without making a string of it.</summary>
+    private ReadOnlySpan<char> Shown => charsShown ? chars.AsSpan(0, charsLength) : value;
+
+    /// <summary>Shows <paramref name="text"/> (markup read as for <see cref="Value"/>); the same text again changes nothing.</summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Shown))
+        {
+            return;
+        }
+
+        if (chars.Length < text.Length)
+        {
+            chars = new char[Math.Max(text.Length, Math.Max(16, chars.Length * 2))];
+        }
+
+        text.CopyTo(chars);
+        charsLength = text.Length;
+        charsShown = true;
+        Reshape(reparse: true);
+    }
+
+    /// <summary>Shows <paramref name="number"/> in invariant digits.</summary>
+    public void SetNumber(long number)
+    {
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out var n, provider: CultureInfo.InvariantCulture);
+        SetChars(digits[..n]);
+    }
+
+    /// <summary>Shows <paramref name="format"/> applied to the arguments in the invariant culture, as string.Format would write it.</summary>
+    public void SetFormatted<T0>(CompositeFormat format, T0 arg0)
+    {
+        Span<char> written = stackalloc char[FormatRoom];
+        if (written.TryWrite(CultureInfo.InvariantCulture, format, out var n, arg0))
+        {
+            SetChars(written[..n]);
+        }
+        else
+        {
+            Value = string.Format(CultureInfo.InvariantCulture, format, arg0);
+        }
+    }
+
+    /// <summary>Shows <paramref name="format"/> applied to the arguments in the invariant culture, as string.Format would write it.</summary>
+    public void SetFormatted<T0, T1>(CompositeFormat format, T0 arg0, T1 arg1)
+    {
+        Span<char> written = stackalloc char[FormatRoom];
+        if (written.TryWrite(CultureInfo.InvariantCulture, format, out var n, arg0, arg1))
+        {
+            SetChars(written[..n]);
+        }
+        else
+        {
+            Value = string.Format(CultureInfo.InvariantCulture, format, arg0, arg1);
+        }
+    }
+
+    // Enough for the counters and labels of a screen; a longer result takes the string path.
+    private const int FormatRoom = 256;
+}
