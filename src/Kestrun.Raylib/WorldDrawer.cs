@@ -43,7 +43,7 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
                 case SpriteRenderer sprite when sprite.Sprite is not null:
                     DrawSprite(sprite, sprite.Sprite, camera);
                     break;
-                case TextRenderer text when text.Text.Length > 0:
+                case TextRenderer text when text.Chars.Length > 0:
                     DrawText(text, camera);
                     break;
                 case ParticleEmitter emitter when emitter.ParticleCount > 0:
@@ -132,7 +132,7 @@ internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, Ray
 
         // World texts carry the same colour markup as canvas texts ("<color=#FF001F>Critical!</color>"), so the
         // tags are read rather than drawn; runs without a colour of their own take the renderer's.
-        RichText.Parse(r.Text, markup);
+        RichText.Parse(r.Chars, markup);
         var at = camera.WorldToScreen(t.Position);
         var text = markup.Chars;
         var lineCount = text.Count('\n') + 1;

@@ -25,9 +25,18 @@ public static class RuneholdGame
     /// </summary>
     public static void StartPreparing()
     {
-        _ = Task.Run(() => GameArt.Instance);
-        _ = Task.Run(() => GameSounds.Instance);
-        _ = Task.Run(() => Gloamkeep.Online.OnlineJson.Prepare(typeof(Gloamkeep.Online.GoogleSdkLocalConfig)));
+        // One worker, in the order they are needed: the loading screen's art first (its own drawing
+        // runs side by side), then the online configuration, then the sounds, which are needed only as
+        // the game scene loads. Made side by side, the sounds only slowed the art on a busy machine.
+        _ = Task.Run(static () =>
+        {
+            _ = GameArt.Instance;
+            Gloamkeep.Online.OnlineJson.Prepare<Gloamkeep.Online.GoogleSdkLocalConfig>();
+
+            // A host may rewrite the shipped configuration as a JSON tree before the game reads it.
+            _ = System.Text.Json.Nodes.JsonNode.Parse("""{"a":[1,"b",true]}""")?.ToJsonString();
+            _ = GameSounds.Instance;
+        });
     }
 
     public static void Configure(EngineCore core)

@@ -26,13 +26,19 @@ internal sealed class RequestRecorder : IStartupFilter
 
     public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
     {
-        app.Use(async (context, call) =>
+        app.Use((context, call) =>
         {
-            await call(context).ConfigureAwait(false);
-            lock (answered)
+            // Recorded as the answer's headers go out, so the client can never see an answer the list lacks.
+            context.Response.OnStarting(() =>
             {
-                answered.Add((context.Request.Path.Value ?? string.Empty, context.Response.StatusCode));
-            }
+                lock (answered)
+                {
+                    answered.Add((context.Request.Path.Value ?? string.Empty, context.Response.StatusCode));
+                }
+
+                return Task.CompletedTask;
+            });
+            return call(context);
         });
         next(app);
     };

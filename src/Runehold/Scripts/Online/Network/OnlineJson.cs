@@ -15,17 +15,13 @@ public static class OnlineJson
     };
 
     /// <summary>
-    /// Builds the serializer's contract for each type now (safe from any thread), so the first real read
-    /// of such a record does not pay for it on the frame it happens in.
+    /// Writes and reads back a fresh <typeparamref name="T"/> (safe from any thread): the serializer's
+    /// contract and code for the record are made now, so the first real read of one does not pay for
+    /// them on the frame it happens in. Building the contract alone left most of that cost in place.
     /// </summary>
-    public static void Prepare(params Type[] types)
-    {
-        ArgumentNullException.ThrowIfNull(types);
-        foreach (var type in types)
-        {
-            _ = Options.GetTypeInfo(type);
-        }
-    }
+    public static void Prepare<T>()
+        where T : new()
+        => _ = Deserialize<T>(Serialize(new T()));
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
