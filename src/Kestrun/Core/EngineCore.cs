@@ -51,6 +51,12 @@ public sealed class EngineCore
     /// </summary>
     public Action<Texture2D>? TextureUploader { get; set; }
 
+    /// <summary>
+    /// How many parts of a scene that loads in the background and waits for its activation (a scene registered
+    /// in steps) one frame builds; at least one.
+    /// </summary>
+    public int SceneBuildPartsPerFrame { get; set; } = 1;
+
     public bool InFrame { get; private set; }
 
     public bool QuitRequested { get; private set; }

@@ -52,20 +52,28 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    /// <summary>Active itself and every parent active too.</summary>
+    /// <summary>Active itself and every parent active too (and not in a scene still being built between frames).</summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            var t = Transform;
+            while (true)
             {
                 if (!t.GameObject.activeSelf)
                 {
                     return false;
                 }
+
+                if (t.Parent is null)
+                {
+                    break;
+                }
+
+                t = t.Parent;
             }
 
-            return !destroyed;
+            return !destroyed && t.GameObject.Scene is not { IsHidden: true };
         }
     }
 

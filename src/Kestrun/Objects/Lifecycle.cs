@@ -36,6 +36,22 @@ internal sealed class Lifecycle(EngineCore core)
         deferredAwake.Clear();
     }
 
+    /// <summary>Goes on with a build that was set aside: the objects it built so far wake with the rest, first.</summary>
+    public void ResumeBuild(List<Behaviour> held)
+    {
+        buildDepth++;
+        deferredAwake.InsertRange(0, held);
+        held.Clear();
+    }
+
+    /// <summary>Sets the outermost build aside between frames without waking what it built, which goes to <paramref name="into"/>.</summary>
+    public void SuspendBuild(List<Behaviour> into)
+    {
+        buildDepth--;
+        into.AddRange(deferredAwake);
+        deferredAwake.Clear();
+    }
+
     /// <summary>Drops objects that were built but never woke (a launch scene replaced by a startup hook).</summary>
     public void DiscardDeferred(Scene scene)
     {

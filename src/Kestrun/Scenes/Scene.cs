@@ -18,6 +18,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>
+    /// True between the frames of a build spread over several frames: its objects count as inactive, so no
+    /// system draws, steps or hears them before they wake.
+    /// </summary>
+    internal bool IsHidden { get; set; }
+
     public int RootCount => roots.Count;
 
     public IReadOnlyList<GameObject> Roots => roots;

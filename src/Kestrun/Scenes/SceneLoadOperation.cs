@@ -28,4 +28,7 @@ public sealed class SceneLoadOperation : IWait
     internal IEnumerator<float>? Preload { get; set; }
 
     internal bool PreloadDone { get; set; }
+
+    /// <summary>The parts of the scene built while the operation waits for its activation.</summary>
+    internal StagedBuild? Staged { get; set; }
 }

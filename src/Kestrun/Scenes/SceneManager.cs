@@ -19,6 +19,13 @@ public static class SceneManager
     public static void Register(string name, Action<Scene> build, Func<IEnumerable<float>>? preload = null)
         => Registry.Register(new SceneDefinition(name, build, preload));
 
+    /// <summary>
+    /// Registers a scene whose build comes in parts (each move of the enumerator builds one). A background load
+    /// builds them a few per frame while it waits for its activation; everything built wakes at the activation.
+    /// </summary>
+    public static void RegisterInSteps(string name, Func<Scene, System.Collections.IEnumerable> steps, Func<IEnumerable<float>>? preload = null)
+        => Registry.Register(SceneDefinition.InSteps(name, steps, preload));
+
     public static bool IsRegistered(string name) => Registry.IsRegistered(name);
 
     /// <summary>Loads a scene; inside a frame the switch happens at the end of that frame.</summary>

@@ -1,7 +1,7 @@
 namespace Kestrun;
 
 /// <summary>The registered scene builders, the loaded scenes and the loads under way.</summary>
-internal sealed class SceneRegistry(EngineCore core)
+internal sealed partial class SceneRegistry(EngineCore core)
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
@@ -82,6 +82,7 @@ internal sealed class SceneRegistry(EngineCore core)
         {
             if (op.PreloadDone)
             {
+                BuildAhead(op);
                 continue;
             }
 
@@ -114,7 +115,8 @@ internal sealed class SceneRegistry(EngineCore core)
             if (op.PreloadDone && op.AllowSceneActivation)
             {
                 backgroundLoads.RemoveAt(i--);
-                LoadNow(op.SceneName, op.Mode);
+                LoadNow(op.SceneName, op.Mode, op.Staged);
+                op.Staged = null;
                 op.Progress = 1f;
                 op.IsDone = true;
             }
@@ -185,9 +187,18 @@ internal sealed class SceneRegistry(EngineCore core)
 
     public IEnumerable<Scene> AllScenes()
     {
-        foreach (var s in loaded)
+        // A part of a staged build sees the scenes a build at once would see: not the ones its load replaces.
+        if (slicing is null || slicing.Mode == LoadSceneMode.Additive)
         {
-            yield return s;
+            foreach (var s in loaded)
+            {
+                yield return s;
+            }
+        }
+
+        if (slicing?.Staged is { } staged)
+        {
+            yield return staged.Scene;
         }
 
         if (persistent is not null)
@@ -199,6 +210,7 @@ internal sealed class SceneRegistry(EngineCore core)
     /// <summary>Destroys every object of every scene (quit).</summary>
     public void UnloadAll()
     {
+        DropStagedBuilds();
         foreach (var scene in loaded.ToArray())
         {
             Unload(scene);
@@ -213,7 +225,7 @@ internal sealed class SceneRegistry(EngineCore core)
         }
     }
 
-    private void LoadNow(string name, LoadSceneMode mode)
+    private void LoadNow(string name, LoadSceneMode mode, StagedBuild? staged = null)
     {
         var definition = definitions[name];
         if (mode == LoadSceneMode.Single)
@@ -224,7 +236,8 @@ internal sealed class SceneRegistry(EngineCore core)
             }
         }
 
-        var next = new Scene(name);
+        var next = staged?.Scene ?? new Scene(name);
+        next.IsHidden = false;
         loaded.Add(next);
         if (mode == LoadSceneMode.Single || ActiveScene is null)
         {
@@ -232,10 +245,19 @@ internal sealed class SceneRegistry(EngineCore core)
         }
 
         building.Push(next);
-        core.Lifecycle.BeginBuild();
         try
         {
-            definition.Build(next);
+            if (staged is null)
+            {
+                core.Lifecycle.BeginBuild();
+                definition.Build(next);
+            }
+            else
+            {
+                // The parts built on earlier frames wake first, with the rest built now.
+                core.Lifecycle.ResumeBuild(staged.Deferred);
+                FinishSteps(staged);
+            }
         }
         finally
         {

@@ -39,11 +39,29 @@ public static class DevSceneBuilder
 
     public static void Build(Scene scene)
     {
+        foreach (var _ in BuildInParts(scene))
+        {
+        }
+    }
+
+    /// <summary>
+    /// The same build in parts, so that the loading screen builds it over several of its frames; everything
+    /// still wakes together, in this order, when the scene is entered.
+    /// </summary>
+    public static IEnumerable<object?> BuildInParts(Scene scene)
+    {
         var camera = GameScenes.AddCamera();
         var app = new GameObject("AppManager").AddComponent<AppManager>();
         GameContent.ConfigureAppManager(app);
-        var board = BoardSceneBuilder.Build(camera);
+        yield return null;
+        BoardScene? board = null;
+        foreach (var part in BoardSceneBuilder.BuildInParts(camera, built => board = built))
+        {
+            yield return part;
+        }
+
+        yield return null;
         var battle = BattleSceneBuilder.Build(camera);
-        battle.Director.ui_play = board.Play;
+        battle.Director.ui_play = board!.Play;
     }
 }

@@ -13,7 +13,7 @@ public static class GameScenes
     {
         SceneManager.Register(SceneEnum.GetKey(SceneEnum.SceneId.Scene_Init), BuildInit);
         SceneManager.Register(SceneEnum.GetKey(SceneEnum.SceneId.Scene_Loading), BuildLoading);
-        SceneManager.Register(SceneEnum.GetKey(SceneEnum.SceneId.Scene_Dev), DevSceneBuilder.Build, DevSceneBuilder.Preload);
+        SceneManager.RegisterInSteps(SceneEnum.GetKey(SceneEnum.SceneId.Scene_Dev), DevSceneBuilder.BuildInParts, DevSceneBuilder.Preload);
         SceneManager.Register(SceneEnum.GetKey(SceneEnum.SceneId.Scene_Empty), _ => AddCamera());
     }
 

@@ -18,6 +18,22 @@ public static partial class BoardSceneBuilder
     public static BoardScene Build(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
+        BoardScene? built = null;
+        foreach (var _ in BuildInParts(camera, board => built = board))
+        {
+        }
+
+        return built!;
+    }
+
+    /// <summary>
+    /// The same build, one panel per step (a scene built over several loading frames); <paramref name="done"/>
+    /// gets the board once its last part is built.
+    /// </summary>
+    public static IEnumerable<object?> BuildInParts(Camera camera, Action<BoardScene> done)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(done);
         BoardArt.RegisterIconAtlases();
 
         // The tween systems join the frame now: made on a first tween inside a frame, they would join mid-tick.
@@ -25,16 +41,22 @@ public static partial class BoardSceneBuilder
         var pools = BuildPools();
         var dialogs = new GameObject("Dialog").AddComponent<Dialog>();
         var field = BuildField(camera);
+        yield return null;
 
         var hud = UiBuild.Canvas("BoardHUD", HudOrder);
         var top = BuildTopBar(hud.Transform);
+        yield return null;
         var (play, boss) = BuildPlayBar(hud.Transform);
         var mid = BuildBagPanel(hud.Transform, camera);
+        yield return null;
         var (tabs, tabButtons) = BuildTabBar(hud.Transform);
         var (bottom, craft) = BuildBottomBar(hud.Transform);
+        yield return null;
         var messages = BuildMessages();
         var views = BuildDialogs();
+        yield return null;
         var tutorial = TutorialBuilder.Build();
+        yield return null;
 
         var game = new GameObject("UIGame").AddComponent<UIGame>();
         game.ui_top = top;
@@ -46,7 +68,7 @@ public static partial class BoardSceneBuilder
         // Created last so the bars that listen to its first counts are awake when it lays out the save.
         var inventory = BuildInventory(field, camera, mid, tabs);
         new GameObject("BoardKeys").AddComponent<BoardKeys>();
-        return new BoardScene
+        done(new BoardScene
         {
             Inventory = inventory,
             Game = game,
@@ -64,7 +86,7 @@ public static partial class BoardSceneBuilder
             TabButtons = tabButtons,
             BossButton = boss,
             Pools = pools,
-        };
+        });
     }
 
     private static Inventory BuildInventory(Field field, Camera camera, UIMid mid, UIInventory tabs)
