@@ -61,7 +61,14 @@ public static class DevSceneBuilder
         }
 
         yield return null;
-        var battle = BattleSceneBuilder.Build(camera);
-        battle.Director.ui_play = board!.Play;
+        var root = new GameObject("Battle");
+        root.Transform.Position = BattleSceneBuilder.GroundInView(camera);
+        BattleScene? battle = null;
+        foreach (var part in BattleSceneBuilder.BuildInParts(root.Transform, GameArt.Instance, built => battle = built))
+        {
+            yield return part;
+        }
+
+        battle!.Director.ui_play = board!.Play;
     }
 }

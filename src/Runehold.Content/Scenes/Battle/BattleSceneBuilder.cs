@@ -38,14 +38,30 @@ public static class BattleSceneBuilder
 
     public static BattleScene Build(Transform battleRoot, GameArt art, BattleSceneOptions? options = null, GameSounds? sounds = null)
     {
+        BattleScene? built = null;
+        foreach (var _ in BuildInParts(battleRoot, art, battle => built = battle, options, sounds))
+        {
+        }
+
+        return built!;
+    }
+
+    /// <summary>
+    /// The same build in a few steps (a scene built over several loading frames); <paramref name="done"/> gets
+    /// the battle once its last part is built.
+    /// </summary>
+    public static IEnumerable<object?> BuildInParts(Transform battleRoot, GameArt art, Action<BattleScene> done, BattleSceneOptions? options = null, GameSounds? sounds = null)
+    {
         ArgumentNullException.ThrowIfNull(battleRoot);
         ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(done);
         options ??= new BattleSceneOptions();
         sounds ??= GameSounds.Instance;
 
         HandItemTemplates.Register(art);
         MonsterTemplates.Register(art);
         var backgrounds = BackgroundTemplates.Register(art);
+        yield return null;
 
         GameBundle? bundle = null;
         if (options.CreateGameBundle)
@@ -58,6 +74,7 @@ public static class BattleSceneBuilder
         var pool = poolObject.AddComponent<PoolFx>();
         var register = new GameObject("PoolFxRegister", poolObject.Transform).AddComponent<PoolFxRegister>();
         register.poolData = EffectTemplates.Entries(art);
+        yield return null;
 
         var soundObject = new GameObject("SoundManager", battleRoot);
         var sound = soundObject.AddComponent<SoundManager>();
@@ -69,6 +86,7 @@ public static class BattleSceneBuilder
         bg.bgAsset = backgrounds;
         bg.refreshEachLevel = options.RefreshEachLevel;
         bg.isRandom = options.RandomBackground;
+        yield return null;
 
         var enemySpawn = new GameObject("SpawnEnemies", battleRoot).Transform;
         enemySpawn.LocalPosition = BattleLayout.MonsterSpawn;
@@ -79,6 +97,6 @@ public static class BattleSceneBuilder
         director.transform_spawn_enemies = enemySpawn;
         director.transform_spawn_player = playerSpawn;
         director.playerPrefab = options.HeroTemplate ?? HeroTemplate.Create(art, sounds.Footsteps);
-        return new BattleScene(director, bg, parallax, pool, register, sound, soundRegister, bundle, enemySpawn, playerSpawn);
+        done(new BattleScene(director, bg, parallax, pool, register, sound, soundRegister, bundle, enemySpawn, playerSpawn));
     }
 }
