@@ -38,9 +38,9 @@ internal static class WorldSnapshot
                     }
 
                     break;
-                case TextRenderer t when t.Text.Length > 0:
+                case TextRenderer t when t.Chars.Length > 0:
                     var centre = t.Transform.Position;
-                    var w = Math.Min(t.Text.Length, 12) * t.FontSize * 0.3f * t.Transform.LossyScale.X;
+                    var w = Math.Min(t.Chars.Length, 12) * t.FontSize * 0.3f * t.Transform.LossyScale.X;
                     Fill(image, view, pixelsPerUnit, centre - new Vector2(w, t.FontSize * 0.35f), centre + new Vector2(w, t.FontSize * 0.35f), t.Color);
                     break;
             }

@@ -38,8 +38,8 @@ internal sealed class HeadlessPainter : IUIPainter
                     case SpriteRenderer { Sprite: { } sprite }:
                         UseTexture(sprite.Texture);
                         break;
-                    case TextRenderer text when text.Text.Length > 0:
-                        RichText.Parse(text.Text, markup);
+                    case TextRenderer text when text.Chars.Length > 0:
+                        RichText.Parse(text.Chars, markup);
                         Use(main ?? (object)Font.Default);
                         break;
                     case ParticleEmitter emitter when emitter.ParticleCount > 0:

@@ -306,6 +306,15 @@ public sealed class EngineCore
         }
     }
 
+    internal void StartAgain(Behaviour b)
+    {
+        if (b.Stage == LifeStage.Started)
+        {
+            b.Stage = LifeStage.Awake;
+            NotifyEnabled(b);
+        }
+    }
+
     internal void NotifyEnabled(Behaviour b)
     {
         if (b.Stage == LifeStage.Awake && !startPending.Contains(b))

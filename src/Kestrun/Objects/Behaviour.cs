@@ -86,6 +86,13 @@ public abstract class Behaviour : Component
         return true;
     }
 
+    /// <summary>
+    /// Has <c>Start</c> run once more, when it would for a new object: before this behaviour's next update.
+    /// For objects kept and reused instead of built again, whose <c>OnEnable</c> asks for it; meanwhile the
+    /// behaviour does not update. Nothing for a behaviour that has not started yet.
+    /// </summary>
+    protected void StartAgain() => GameObject.Core.StartAgain(this);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this)

@@ -47,9 +47,10 @@ public sealed class DirectorEdgeTests
         Assert.Equal((1, 10), (bg.indexBg, bg.lastLevel));
         Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
         run.Host.Step();
-        Assert.False(first.IsAlive);
-        Assert.Equal(1, bg.Transform.ChildCount);
-        Assert.Equal("Background_" + BackgroundArt.Themes[1].Name, bg.Transform.GetChild(0).Name);
+
+        // The first background is put aside (kept for its next turn), and only the new one shows.
+        Assert.False(first.ActiveInHierarchy);
+        Assert.Equal(["Background_" + BackgroundArt.Themes[1].Name], ShownBackgrounds(bg));
 
         for (var level = 11; level < 20; level++)
         {
@@ -61,6 +62,47 @@ public sealed class DirectorEdgeTests
         Assert.False(run.Director.is_ready);
         Assert.True(run.Host.StepUntil(() => run.Director.is_ready, 120));
         Assert.Equal((2, 20), (bg.indexBg, bg.lastLevel));
+    }
+
+    [Fact]
+    public void A_background_shown_again_is_the_one_put_aside_and_its_layers_start_over_as_a_new_ones_would()
+    {
+        using var run = new BattleRun();
+        var bg = run.Scene.Background;
+        Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
+        var first = Shown(bg);
+
+        // Walk the world a while, so the layers have moved, then go round every theme back to the first.
+        run.Host.StepSeconds(5);
+        for (var i = 0; i < bg.bgAsset.Count; i++)
+        {
+            bg.LoadNextBg((i + 1) * 10);
+            Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
+        }
+
+        Assert.Same(first, Shown(bg));
+        Assert.Equal(bg.bgAsset.Count, bg.Transform.ChildCount);
+
+        // A new build of the same background, started on the same frame, is where the reused one is.
+        var fresh = bg.bgAsset[0].GetTemplate()!.Instantiate(bg.Transform);
+        fresh.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+        fresh.SetActive(true);
+        run.Host.Step(3);
+        var reused = Layers(first);
+        var built = Layers(fresh);
+        Assert.NotEmpty(reused);
+        Assert.Equal(built.Select(l => l.Transform.Position), reused.Select(l => l.Transform.Position));
+        Assert.Equal(built.Select(l => l.parallaxOffset), reused.Select(l => l.parallaxOffset));
+        Assert.Equal(built.Select(l => l.Tiles.Count), reused.Select(l => l.Tiles.Count));
+        Assert.All(reused, l => Assert.True(l.isReady));
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+
+        static List<ParallaxLayer> Layers(GameObject root)
+        {
+            var layers = new List<ParallaxLayer>();
+            root.GetComponentsInChildren(layers);
+            return layers;
+        }
     }
 
     [Fact]
@@ -88,7 +130,7 @@ public sealed class DirectorEdgeTests
         Assert.True(run.Host.StepUntil(() => run.Hero != hero && run.Director.is_ready, 120));
         Assert.True(run.StepUntilMonsterOnField(boss: false));
         run.Host.StepSeconds(2);
-        Assert.Equal(1, run.Scene.Background.Transform.ChildCount);
+        Assert.Single(ShownBackgrounds(run.Scene.Background));
         Assert.Equal(10, UserData.Instance.level_process);
         Assert.Equal(0, run.Host.Core.ErrorCount);
     }
@@ -122,4 +164,10 @@ public sealed class DirectorEdgeTests
         run.Host.Step(5);
         Assert.IsType<PlayerDie>(hero.player_state!.GetCurrentState());
     }
+
+    private static GameObject Shown(BgManager bg)
+        => Enumerable.Range(0, bg.Transform.ChildCount).Select(bg.Transform.GetChild).Single(t => t.GameObject.ActiveSelf).GameObject;
+
+    private static List<string> ShownBackgrounds(BgManager bg)
+        => [.. Enumerable.Range(0, bg.Transform.ChildCount).Select(bg.Transform.GetChild).Where(t => t.GameObject.ActiveSelf).Select(t => t.Name)];
 }

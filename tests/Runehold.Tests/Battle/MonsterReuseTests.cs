@@ -76,6 +76,32 @@ public sealed class MonsterReuseTests
     }
 
     [Fact]
+    public void Every_monster_and_boss_body_is_built_with_the_scene_and_the_first_ones_to_spawn_are_those()
+    {
+        using var run = new BattleRun(seed: 3, player: p => p.weapon_equipment_char_level = 6);
+        var bundle = run.Scene.Bundle!;
+        var bodies = bundle.normalEnemyBundle.Concat(bundle.bossBundle).Select(r => r.GetTemplate()!).ToList();
+        Assert.Equal(16, bodies.Distinct().Count());
+
+        // The first normal monster is already out of its spare; every other body waits, switched off.
+        var field = run.Director.Transform;
+        var spares = Enumerable.Range(0, field.ChildCount).Select(field.GetChild)
+            .Where(t => !t.GameObject.ActiveSelf && t.GameObject.GetComponent<Enemy>() is not null).Select(t => t.GameObject).ToHashSet();
+        Assert.InRange(spares.Count, 15, 16);
+        Assert.All(bodies, t => Assert.InRange(AssetBundle.SpareCount(t), 0, 1));
+        Assert.InRange(bodies.Sum(AssetBundle.SpareCount), 15, 16);
+
+        Assert.True(run.StepUntilMonsterOnField(boss: false));
+        var first = run.Monster!;
+        Assert.Equal(first._max_hp, first._hp);
+        run.Director.EnableBoss();
+        Assert.True(run.Host.StepUntil(() => run.Monster != first, 20_000));
+        Assert.True(run.StepUntilMonsterOnField(boss: true));
+        Assert.Contains(run.Monster!.GameObject, spares);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
     public void Killed_monsters_come_back_fresh_and_the_hero_never_fights_a_monster_that_left()
     {
         using var run = new BattleRun(seed: 3, player: p => p.weapon_equipment_char_level = 6);

@@ -35,9 +35,18 @@ public sealed class ParallaxTests : IDisposable
         Assert.Equal([-Tile, 0f, Tile], xs);
         Assert.False(far.GetComponent<SpriteRenderer>()!.Enabled);
 
+        // Switched off (its background put aside), the layer shows nothing; shown again, it draws the same
+        // three tiles at the same places rather than making new ones.
+        var tiles = far.Tiles.ToArray();
         far.GameObject.SetActive(false);
         host.Step();
-        Assert.Empty(far.Tiles);
+        Assert.All(tiles, t => Assert.False(t.ActiveInHierarchy));
+        far.GameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(tiles, far.Tiles);
+        Assert.All(tiles, t => Assert.True(t.ActiveInHierarchy));
+        Assert.Equal(xs, far.Tiles.Select(t => t.Transform.Position.X - far.Transform.Position.X).ToArray());
+        Assert.False(far.GetComponent<SpriteRenderer>()!.Enabled);
     }
 
     [Fact]

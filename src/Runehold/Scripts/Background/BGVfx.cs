@@ -34,6 +34,12 @@ public sealed class BGVfx : Behaviour
     {
         isEnabled = false;
         is_playing = false;
+
+        // A background put aside for reuse shows again without the particles it had when it left.
+        foreach (var p in particle)
+        {
+            p.Alive()?.Stop(clear: true);
+        }
     }
 
     protected override void Update()

@@ -101,14 +101,23 @@ public abstract class UpgradeRow : Behaviour
 
     private void RefreshTexts()
     {
-        SetText(txt_lvl, string.Format(CultureInfo.InvariantCulture, AppLanguages.Text_lvl, level - 1));
-        SetText(txt_description, Description(previous_value_ability));
-        SetText(txt_next_value, NextValue(value_ability));
         if (img_icon_currency is not null)
         {
             img_icon_currency.Sprite = AppManager.Instance.Alive()?.GetIconCurrency(currency_id);
             img_icon_currency.Enabled = img_icon_currency.Sprite is not null;
         }
+
+        // The texts follow from these values alone: a dialog opened again over unchanged rows builds no new strings.
+        var shown = (level, previous_value_ability, value_ability, currency_id, price);
+        if (texts_shown == shown)
+        {
+            return;
+        }
+
+        texts_shown = shown;
+        SetText(txt_lvl, string.Format(CultureInfo.InvariantCulture, AppLanguages.Text_lvl, level - 1));
+        SetText(txt_description, Description(previous_value_ability));
+        SetText(txt_next_value, NextValue(value_ability));
 
         SetText(txt_price, currency_id switch
         {
@@ -129,6 +138,8 @@ public abstract class UpgradeRow : Behaviour
         transform_max?.SetActive(max);
         transform_unlock?.SetActive(!max);
     }
+
+    private (int Level, float Previous, float Next, Currency.CurrencyId Currency, int Price)? texts_shown;
 
     private static void SetText(Text? text, string value)
     {

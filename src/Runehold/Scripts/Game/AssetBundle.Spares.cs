@@ -47,6 +47,33 @@ public static partial class AssetBundle
     /// <summary>Notes that <paramref name="go"/> came from <paramref name="template"/>, so that releasing it keeps it.</summary>
     internal static void RememberOrigin(GameObject go, ObjectTemplate template) => Origins[go] = template;
 
+    /// <summary>
+    /// Builds one object of each template <paramref name="references"/> names that has no spare yet, under
+    /// <paramref name="parent"/> as a load would, and keeps it switched off as a released one: the first
+    /// monster of each kind then costs nothing in play. Called while the scene is being built.
+    /// </summary>
+    public static void Prewarm(IEnumerable<AssetReference> references, Transform parent)
+    {
+        foreach (var reference in references)
+        {
+            if (reference.GetTemplate() is not { } template)
+            {
+                continue;
+            }
+
+            // A live spare (kept from earlier play) is enough; ones destroyed with an earlier scene are dropped.
+            if (TakeSpare(template) is { } kept)
+            {
+                Spares[template].Push(kept);
+                continue;
+            }
+
+            var go = template.Instantiate(parent);
+            RememberOrigin(go, template);
+            Release(go);
+        }
+    }
+
     /// <summary>Spare objects of <paramref name="template"/> kept now (for tests and benches).</summary>
     public static int SpareCount(ObjectTemplate template) => Spares.TryGetValue(template, out var s) ? s.Count : 0;
 

@@ -47,29 +47,47 @@ public sealed class BgManager : Singleton<BgManager>
         LoadBg();
     }
 
-    /// <summary>Destroys the background in place and loads the one at <see cref="indexBg"/>.</summary>
+    /// <summary>Takes the background in place off (kept, switched off, for its next turn) and loads the one at <see cref="indexBg"/>.</summary>
     public void LoadBg()
     {
         IsLoadedBG = false;
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
         {
-            Destroy(Transform.GetChild(i).GameObject);
+            // Backgrounds this manager loaded are kept for reuse; anything else under it goes, as before.
+            if (Transform.GetChild(i).GameObject is { ActiveSelf: true } shown)
+            {
+                AssetBundle.Release(shown);
+            }
         }
 
         // Only the latest request counts: a background still loading for an earlier one is dropped.
         var generation = ++load_generation;
         var reference = indexBg >= 0 && indexBg < bgAsset.Count ? bgAsset[indexBg] : null;
-        AssetBundle.LoadPrefab(reference, Transform, loaded =>
+        if (reference?.GetTemplate() is null)
         {
-            if (generation != load_generation)
-            {
-                Destroy(loaded.GameObject);
-                return;
-            }
+            return;
+        }
 
-            IsLoadedBG = true;
-        });
+        // Loads arrive in the order they were asked for, so the queue tells which request each one answers.
+        loading.Enqueue(generation);
+        loaded ??= OnLoaded;
+        AssetBundle.LoadPrefab(reference, Transform, loaded, reusable: true);
     }
 
     private int load_generation;
+
+    // The loader's callback, made once, and the requests still on their way.
+    private Action<Transform>? loaded;
+    private readonly Queue<int> loading = new();
+
+    private void OnLoaded(Transform arrived)
+    {
+        if (!loading.TryDequeue(out var generation) || generation != load_generation)
+        {
+            AssetBundle.Release(arrived.GameObject);
+            return;
+        }
+
+        IsLoadedBG = true;
+    }
 }

@@ -43,6 +43,16 @@ public sealed partial class GameManager
         SoundManagerExtension.PlayAudioMusic(AudioEnums.MusicId.Background, true, true, false);
     }
 
+    /// <summary>One of each monster and boss body, built now, with the scene, rather than on their first spawn in play.</summary>
+    private void PrewarmMonsters()
+    {
+        if (GameBundle.Instance.Alive() is { } bundle)
+        {
+            AssetBundle.Prewarm(bundle.normalEnemyBundle, Transform);
+            AssetBundle.Prewarm(bundle.bossBundle, Transform);
+        }
+    }
+
     /// <summary>The play panel set in the scene, or the game UI's.</summary>
     private UIPlay? PlayPanel => ui_play.Alive() ?? UIGame.Instance.Alive()?.ui_play.Alive();
 

@@ -29,6 +29,12 @@ public sealed partial class GameManager
 
     public void InitHpNumber(Vector2 position, string text) => InitNumber(PoolEnums.PoolFxId.fx_number_hp, position, text);
 
+    /// <summary>A heal number from characters written in place.</summary>
+    public void InitHpNumber(Vector2 position, ReadOnlySpan<char> text) => NumberDisplay(PoolEnums.PoolFxId.fx_number_hp)?.Enable(position, text);
+
+    /// <summary>A damage number from characters written in place.</summary>
+    public void InitDamageNumber(Vector2 position, ReadOnlySpan<char> text) => NumberDisplay(PoolEnums.PoolFxId.fx_hit_damage_number)?.Enable(position, text);
+
     /// <summary>An effect that flies along an arc to <paramref name="target_position"/>, then returns to its pool and calls back.</summary>
     public void InitFx(PoolEnums.PoolFxId id, Vector2 position, Vector2 target_position, Action? OnCompleted)
     {
@@ -106,21 +112,23 @@ public sealed partial class GameManager
         }
     }
 
-    private void InitNumber(PoolEnums.PoolFxId id, Vector2 position, string text)
+    private void InitNumber(PoolEnums.PoolFxId id, Vector2 position, string text) => NumberDisplay(id)?.Enable(position, text);
+
+    /// <summary>A floating number from its pool, or null (an effect without a number display goes straight back).</summary>
+    private static VFXNumberDisplay? NumberDisplay(PoolEnums.PoolFxId id)
     {
         var fx = PoolFxExtension.GetPool(id, false);
         if (fx is null)
         {
-            return;
+            return null;
         }
 
         var display = fx.GetComponent<VFXNumberDisplay>();
         if (display is null)
         {
             PoolFxExtension.SetPool(id, fx);
-            return;
         }
 
-        display.Enable(position, text);
+        return display;
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Kestrun;
 
 namespace Runehold;
@@ -10,6 +12,8 @@ public sealed partial class Player
     public const string TextBlock = "Block";
     public const string FormatCritical = "<color=#FF001F>Critical!</color>\n{0}";
     public const string FormatRecoverHp = "+{0: 0.00}";
+
+    private static readonly CompositeFormat CriticalFormat = CompositeFormat.Parse(FormatCritical);
 
     /// <summary>
     /// The attack clip's action moment: evasion, damage against the target's defense, life leech, the
@@ -67,7 +71,16 @@ public sealed partial class Player
         }
         else
         {
-            director.InitDamageNumber(position, NumberText.Format(FormatCritical, c));
+            Span<char> written = stackalloc char[64];
+            if (written.TryWrite(CultureInfo.InvariantCulture, CriticalFormat, out var n, c))
+            {
+                director.InitDamageNumber(position, written[..n]);
+            }
+            else
+            {
+                director.InitDamageNumber(position, NumberText.Format(FormatCritical, c));
+            }
+
             director.InitFx(PoolEnums.PoolFxId.fx_hit_critical, position);
         }
     }
@@ -98,8 +111,26 @@ public sealed partial class Player
         }
 
         CURRENT_HP = Math.Min(CURRENT_HP + hp_value, max);
-        var text = NumberText.Format(FormatRecoverHp, hp_value);
-        GameManager.Instance.Alive()?.InitHpNumber(GetPositionRender() + RandomOffset(), text);
+        // Written in place: heal amounts are fractions, nearly all of them new, so a cache of texts would only grow.
+        // The offset is drawn only when there is a battle to show the number in.
+        if (GameManager.Instance.Alive() is not { } director)
+        {
+            return;
+        }
+
+        Span<char> written = stackalloc char[64];
+        var at = GetPositionRender() + RandomOffset();
+
+        // FormatRecoverHp's two parts: a fraction's custom format through a composite format would box it.
+        written[0] = '+';
+        if (hp_value.TryFormat(written[1..], out var n, " 0.00", CultureInfo.InvariantCulture))
+        {
+            director.InitHpNumber(at, written[..(n + 1)]);
+        }
+        else
+        {
+            director.InitHpNumber(at, NumberText.Format(FormatRecoverHp, hp_value));
+        }
     }
 
     internal static float HpFraction()

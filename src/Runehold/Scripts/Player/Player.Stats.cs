@@ -132,10 +132,10 @@ public sealed partial class Player
         }
 
         var tag = (StatType)ability_id;
-        ForEachRaisedStat(ability_id, stat =>
+        ForEachRaisedStat(ability_id, (tag, value), static (stat, skill) =>
         {
-            stat.RemoveAllModifiersFromSource(tag);
-            stat.AddModifier(new StatModifier(value, StatModType.PercentMult, tag, 300, 0, null));
+            stat.RemoveAllModifiersFromSource(skill.tag);
+            stat.AddModifier(new StatModifier(skill.value, StatModType.PercentMult, skill.tag, 300, 0, null));
         });
     }
 
@@ -193,7 +193,7 @@ public sealed partial class Player
         foreach (var a in abilities)
         {
             var value = a.value;
-            ForEachRaisedStat(a.id, stat => AddFrom(stat, value, row));
+            ForEachRaisedStat(a.id, (value, row), static (stat, from) => AddFrom(stat, from.value, from.row));
         }
     }
 
@@ -201,31 +201,32 @@ public sealed partial class Player
         => stat.AddModifier(new StatModifier(value, StatModType.Add, StatType.Unknown, (int)StatModType.Add, 0, row));
 
     /// <summary>The stat(s) an ability raises; identifiers outside 1..7 raise none.</summary>
-    private static void ForEachRaisedStat(int ability_id, Action<CharacterStat> apply)
+    /// <remarks>The values travel beside a static callback: equipping and skill changes run this for every ability, and a capturing lambda would be a new object each time.</remarks>
+    private static void ForEachRaisedStat<TState>(int ability_id, TState state, Action<CharacterStat, TState> apply)
     {
         switch ((AbilityEnum.AbilityId)ability_id)
         {
             case AbilityEnum.AbilityId.IncreaseLeechLife:
-                apply(LEECH_LIFE);
+                apply(LEECH_LIFE, state);
                 break;
             case AbilityEnum.AbilityId.IncreaseDamage:
-                apply(MIN_DAMAGE);
-                apply(MAX_DAMAGE);
+                apply(MIN_DAMAGE, state);
+                apply(MAX_DAMAGE, state);
                 break;
             case AbilityEnum.AbilityId.IncreaseDef:
-                apply(PHYSIC_DEFENSE);
+                apply(PHYSIC_DEFENSE, state);
                 break;
             case AbilityEnum.AbilityId.IncreaseCritRate:
-                apply(CRITICAL_CHANGE);
+                apply(CRITICAL_CHANGE, state);
                 break;
             case AbilityEnum.AbilityId.IncreaseCritDamage:
-                apply(CRITICAL_DAMAGE);
+                apply(CRITICAL_DAMAGE, state);
                 break;
             case AbilityEnum.AbilityId.IncreaseCoinEarn:
-                apply(EARN_COIN);
+                apply(EARN_COIN, state);
                 break;
             case AbilityEnum.AbilityId.IncreaseAttackSpeed:
-                apply(SPD);
+                apply(SPD, state);
                 break;
         }
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kestrun;
 
 namespace Runehold;
@@ -38,8 +37,7 @@ public sealed partial class UITop
         if (!is_coin_animation_running)
         {
             is_coin_animation_running = true;
-            StopRoutine(coin_routine);
-            coin_routine = StartRoutine(CountUpCoin());
+            coin_started_frame = Time.FrameCount;
         }
     }
 
@@ -51,57 +49,38 @@ public sealed partial class UITop
         if (!is_diamond_animation_running)
         {
             is_diamond_animation_running = true;
-            StopRoutine(diamond_routine);
-            diamond_routine = StartRoutine(CountUpDiamond());
+            diamond_started_frame = Time.FrameCount;
         }
     }
 
-    private IEnumerator CountUpCoin()
+    // The count-ups step here rather than in routines, which would make a routine and its state for every
+    // coin that lands. A count-up takes its first step on the frame after it started, as a routine would.
+    protected override void LateUpdate()
     {
-        while (true)
+        if (is_coin_animation_running && Time.FrameCount > coin_started_frame)
         {
-            yield return null;
-            if (!is_coin_animation_running || times_offset_coin <= 0)
-            {
-                break;
-            }
-
-            times_offset_coin--;
-            temp_coin += offset_value_coin;
-            Write(text_value_coins, temp_coin);
+            StepCount(text_value_coins, ref temp_coin, temp_target_coin, ref times_offset_coin, offset_value_coin, ref is_coin_animation_running);
         }
 
-        // A refresh during the count-up already wrote the balance; only a count-up that ran to its end writes the target.
-        if (is_coin_animation_running)
+        if (is_diamond_animation_running && Time.FrameCount > diamond_started_frame)
         {
-            temp_coin = temp_target_coin;
-            Write(text_value_coins, temp_coin);
+            StepCount(text_value_diamond, ref temp_diamond, temp_target_diamond, ref times_offset_diamond, offset_value_diamond, ref is_diamond_animation_running);
         }
-
-        is_coin_animation_running = false;
     }
 
-    private IEnumerator CountUpDiamond()
+    /// <summary>One step of a count-up: the next amount, or, once the steps are used up, the target itself.</summary>
+    private static void StepCount(Text? text, ref int shown, int target, ref int stepsLeft, int perStep, ref bool running)
     {
-        while (true)
+        if (stepsLeft <= 0)
         {
-            yield return null;
-            if (!is_diamond_animation_running || times_offset_diamond <= 0)
-            {
-                break;
-            }
-
-            times_offset_diamond--;
-            temp_diamond += offset_value_diamond;
-            Write(text_value_diamond, temp_diamond);
+            shown = target;
+            Write(text, shown);
+            running = false;
+            return;
         }
 
-        if (is_diamond_animation_running)
-        {
-            temp_diamond = temp_target_diamond;
-            Write(text_value_diamond, temp_diamond);
-        }
-
-        is_diamond_animation_running = false;
+        stepsLeft--;
+        shown += perStep;
+        Write(text, shown);
     }
 }

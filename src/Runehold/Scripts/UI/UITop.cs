@@ -29,9 +29,9 @@ public sealed partial class UITop : Behaviour
     public bool is_coin_animation_running;
     public bool is_diamond_animation_running;
 
-    // A refresh ends a count-up on its next step; a new count-up started before that must not run beside it.
-    private Routine? coin_routine;
-    private Routine? diamond_routine;
+    // The frame each count-up began: its first step is on the next one.
+    private int coin_started_frame;
+    private int diamond_started_frame;
 
     public Vector2 GetGoldIconPosition() => CanvasPoint.Flat(CanvasPoint.ToWorld(transform_coin));
 

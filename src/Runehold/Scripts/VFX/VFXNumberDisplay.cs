@@ -23,11 +23,24 @@ public sealed class VFXNumberDisplay : Behaviour
     /// <summary>Shows <paramref name="value"/> at (x, y), popping to 1.2 and settling at 0.8 while it rises 1 unit.</summary>
     public void Enable(Vector2 position, string value)
     {
-        return_to_pool ??= ReturnToPool;
         if (text_number is not null)
         {
             text_number.Text = value;
         }
+
+        Pop(position);
+    }
+
+    /// <summary>As <see cref="Enable(Vector2, string)"/>, from characters (a number written in place makes no string).</summary>
+    public void Enable(Vector2 position, ReadOnlySpan<char> value)
+    {
+        text_number?.SetChars(value);
+        Pop(position);
+    }
+
+    private void Pop(Vector2 position)
+    {
+        return_to_pool ??= ReturnToPool;
 
         var t = Transform;
         Tween.Kill(t);

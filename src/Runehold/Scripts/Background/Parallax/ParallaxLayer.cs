@@ -25,10 +25,27 @@ public sealed class ParallaxLayer : Behaviour
 
     private readonly List<GameObject> tiles = [];
 
+    // Where the layer rests before it first follows anything, kept for a background that is reused.
+    private Vector2? rest_position;
+
     public IReadOnlyList<GameObject> Tiles => tiles;
 
     protected override void OnEnable()
     {
+        // A background kept and shown again starts over as a new one would: from its resting place, with its
+        // state set up again by Start, and with the tiles it already has.
+        if (rest_position is { } rest)
+        {
+            Transform.LocalPosition = rest;
+            isReady = false;
+            currentPosition = lastPosition = Vector2.Zero;
+            StartAgain();
+        }
+        else
+        {
+            rest_position = Transform.LocalPosition;
+        }
+
         if (!isLoop)
         {
             return;
@@ -40,33 +57,33 @@ public sealed class ParallaxLayer : Behaviour
             return;
         }
 
-        DestroyTiles();
+        var keep = tiles.Count == numberLayer && tiles.TrueForAll(static t => t.IsAlive);
+        if (!keep)
+        {
+            DestroyTiles();
+        }
+
         var middle = (numberLayer - 1) / 2;
         var scale = Transform.LocalScale;
         for (var i = 0; i < numberLayer; i++)
         {
-            var tile = new GameObject(Helper.Decorate("BackGround"), Transform);
+            var tile = keep ? tiles[i] : new GameObject(Helper.Decorate("BackGround"), Transform);
 
             // The tile sits i − middle tile widths to the right in world units, whatever the layer's scale.
             tile.Transform.LocalPosition = new Vector2(scale.X == 0 ? 0 : boundLayer.X * (i - middle) / scale.X, 0f);
-            var r = tile.AddComponent<SpriteRenderer>();
+            var r = keep ? tile.GetComponent<SpriteRenderer>()! : tile.AddComponent<SpriteRenderer>();
             r.Sprite = own.Sprite;
             r.SortingOrder = own.SortingOrder;
             r.SortingLayer = own.SortingLayer;
             r.Color = own.Color;
             r.DrawSize = own.DrawSize;
-            tiles.Add(tile);
+            if (!keep)
+            {
+                tiles.Add(tile);
+            }
         }
 
         own.Enabled = false;
-    }
-
-    protected override void OnDisable()
-    {
-        if (isLoop)
-        {
-            DestroyTiles();
-        }
     }
 
     protected override void Start()

@@ -38,7 +38,7 @@ public sealed class UIMessage : Singleton<UIMessage>
             text_message.Value = message;
         }
 
-        PopThenHide(transform_ui_message, panel_message, 1f);
+        Pop(ref message_pop, transform_ui_message, panel_message, 1f);
     }
 
     /// <summary>Shows the item information panel unless it is already fully open.</summary>
@@ -104,9 +104,9 @@ public sealed class UIMessage : Singleton<UIMessage>
     public bool IsEnabledInformation() => is_enabled_information;
 
     /// <summary>The boss warning: pops in, stays two seconds, pops out.</summary>
-    public void EnableWarningBoss() => PopThenHide(transform_warning_boss, panel_warning_boss, 2f);
+    public void EnableWarningBoss() => Pop(ref warning_pop, transform_warning_boss, panel_warning_boss, 2f);
 
-    private static void PopThenHide(GameObject? root, Transform? panel, float stay)
+    private static void Pop(ref PopThenHide? kept, GameObject? root, Transform? panel, float stay)
     {
         if (root is not null && !root.ActiveSelf)
         {
@@ -118,13 +118,11 @@ public sealed class UIMessage : Singleton<UIMessage>
             return;
         }
 
-        // Finishing the running pop first lets a new message pop again from nothing.
-        Tween.Complete(panel, withCallbacks: false);
-        panel.LocalScale = System.Numerics.Vector2.Zero;
-        panel.TweenScale(1f, 0.1f).SetEase(Ease.OutBack).SetUpdate(TweenPhase.Late).OnComplete(() =>
-            panel.TweenScale(0f, 0.1f).SetDelay(stay).SetEase(Ease.InBack).SetUpdate(TweenPhase.Late)
-                .OnComplete(() => root?.SetActive(false)));
+        PopThenHide.For(ref kept, root, panel, stay).Run();
     }
+
+    private PopThenHide? message_pop;
+    private PopThenHide? warning_pop;
 
     private static void SetText(Text? text, string value)
     {
