@@ -86,7 +86,7 @@ internal static class DatabaseComparison
                 tokens[i] = auth["data"]!["token"]!.GetValue<string>();
             }
 
-            var saveBody = new JsonObject { ["key"] = Package + ".player_data", ["value"] = Snapshot.Json() }.ToJsonString();
+            var saveBody = System.Text.Encoding.UTF8.GetBytes(new JsonObject { ["key"] = Package + ".player_data", ["value"] = Snapshot.Json() }.ToJsonString());
             const string LoadPath = "/api/v1/gamedata/load?key=" + Package + ".player_data";
             var cloud = await LoadRun.RunAsync(Clients, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(seconds), (w, i) => i % 2 == 0
                 ? clients[w % clients.Length].SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])

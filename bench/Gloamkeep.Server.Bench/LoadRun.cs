@@ -35,14 +35,20 @@ internal static class LoadRun
         })).ToArray();
 
         await Task.Delay(warmup);
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
         Volatile.Write(ref measuring, true);
         var clock = Stopwatch.StartNew();
         await Task.Delay(duration);
         Volatile.Write(ref measuring, false);
         var elapsed = clock.Elapsed;
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
+        var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
         await stop.CancelAsync();
         await Task.WhenAll(tasks);
-        return new LoadSample([.. latencies.SelectMany(l => l)], elapsed.TotalSeconds, failures);
+        return new LoadSample([.. latencies.SelectMany(l => l)], elapsed.TotalSeconds, failures, cpu.TotalMilliseconds, allocated);
     }
 
     /// <summary>One request kind measured at once.</summary>
@@ -52,28 +58,52 @@ internal static class LoadRun
     /// <summary>
     /// Two request kinds measured in alternating slices, so both see the same machine: on a shared
     /// machine the load of other work changes from second to second, and a ratio of two rows measured
-    /// a minute apart would mostly measure that.
+    /// a minute apart would mostly measure that. The order within a pair swaps every round, so neither
+    /// kind always runs right after the other one's warm-up. <c>Ratios</c> holds B/A of each pair.
     /// </summary>
-    public static async Task<(LoadResult A, LoadResult B)> InterleaveAsync(int workers, int slices, TimeSpan slice,
+    public static async Task<(LoadResult A, LoadResult B, double[] Ratios)> InterleaveAsync(int workers, int slices, TimeSpan slice,
         Func<int, long, Task<bool>> a, Func<int, long, Task<bool>> b)
     {
         var warmup = TimeSpan.FromMilliseconds(300);
         var samplesA = new List<LoadSample>();
         var samplesB = new List<LoadSample>();
+        var ratios = new double[slices];
         for (var i = 0; i < slices; i++)
         {
-            samplesA.Add(await SampleAsync(workers, warmup, slice, a));
-            samplesB.Add(await SampleAsync(workers, warmup, slice, b));
+            LoadSample sa, sb;
+            if (i % 2 == 0)
+            {
+                sa = await SampleAsync(workers, warmup, slice, a);
+                sb = await SampleAsync(workers, warmup, slice, b);
+            }
+            else
+            {
+                sb = await SampleAsync(workers, warmup, slice, b);
+                sa = await SampleAsync(workers, warmup, slice, a);
+            }
+
+            samplesA.Add(sa);
+            samplesB.Add(sb);
+            ratios[i] = sb.LatenciesMs.Length / sb.Seconds / Math.Max(1e-9, sa.LatenciesMs.Length / sa.Seconds);
         }
 
-        return (Summarise(workers, samplesA), Summarise(workers, samplesB));
+        return (Summarise(workers, samplesA), Summarise(workers, samplesB), ratios);
+    }
+
+    /// <summary>The middle value (the mean of the two middle ones for an even count).</summary>
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static LoadResult Summarise(int workers, List<LoadSample> samples)
     {
         var all = samples.SelectMany(s => s.LatenciesMs).Order().ToArray();
         var seconds = samples.Sum(s => s.Seconds);
-        return new LoadResult(workers, all.Length / seconds, Percentile(all, 0.50), Percentile(all, 0.99), samples.Sum(s => s.Failures), all.Length);
+        var count = Math.Max(1, all.Length);
+        return new LoadResult(workers, all.Length / seconds, Percentile(all, 0.50), Percentile(all, 0.99), samples.Sum(s => s.Failures), all.Length,
+            samples.Sum(s => s.CpuMs) * 1000 / count, (double)samples.Sum(s => s.AllocatedBytes) / count);
     }
 
     private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];

@@ -9,8 +9,12 @@ using Microsoft.Extensions.Logging;
 // Usage: dotnet run -c Release --project bench/Gloamkeep.Server.Bench [-- --seconds 6 --grants 5000]
 //   --databases                      grants/s and cloud round trips at 64 clients on SQLite, PostgreSQL
 //                                    with one instance and with two (needs the PostgreSQL binaries)
-//   --only save|load|mixed|healthz   one long row at 64 clients (to attach a profiler)
+//   --only save|load|mixed|healthz   one long row at 64 clients (to attach a profiler);
+//                                    with --types also the bytes per request by allocated type
 //   --probe                          also the store alone, without HTTP
+//   --goal [--rounds 12] [--warmup 3] only the goal's figure: cloud/healthz at 64 clients in rounds of
+//                                    one healthz and one cloud slice each, median and spread
+//     [--cloud save|load]            with the cloud side narrowed to one kind
 var seconds = Arg("--seconds", 5);
 var grantCount = Arg("--grants", 5000);
 if (args.Contains("--databases"))
@@ -50,7 +54,7 @@ for (var i = 0; i < tokens.Length; i++)
 }
 
 var snapshot = Snapshot.Json();
-var saveBody = new JsonObject { ["key"] = Package + ".player_data", ["value"] = snapshot }.ToJsonString();
+var saveBody = System.Text.Encoding.UTF8.GetBytes(new JsonObject { ["key"] = Package + ".player_data", ["value"] = snapshot }.ToJsonString());
 const string LoadPath = "/api/v1/gamedata/load?key=" + Package + ".player_data";
 var warmup = TimeSpan.FromSeconds(1);
 var duration = TimeSpan.FromSeconds(seconds);
@@ -60,6 +64,8 @@ if (only is not null)
 {
     // One long row of one kind at 64 clients, for attaching a profiler. The allocation and GC pause
     // figures cover the whole process, the in-process load client included.
+    using var sampler = args.Contains("--types") ? new Runehold.Bench.Game.AllocationSampler() : null;
+    sampler?.Start();
     var allocatedBefore = GC.GetTotalAllocatedBytes();
     var pausedBefore = GC.GetTotalPauseDuration();
     var collectionsBefore = GC.CollectionCount(0);
@@ -72,25 +78,64 @@ if (only is not null)
     var pausedShare = (GC.GetTotalPauseDuration() - pausedBefore) / clock.Elapsed;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"64 clients, {only}: {single.PerSecond:0} req/s, p50 {single.P50Ms:0.00} ms, p99 {single.P99Ms:0.00} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  process: {allocatedPerRequest:0} B allocated per request (client and server, warm-up included), {GC.CollectionCount(0) - collectionsBefore} gen0 collections, GC paused {pausedShare:P1} of the time"));
+    if (sampler is not null)
+    {
+        // One sample stands for about 100 KB allocated of that type.
+        var top = sampler.Top(30).ToList();
+        var total = Math.Max(1, top.Sum(t => t.Value));
+        foreach (var (type, count) in top)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {count * 100_000.0 / requests,8:0} B/request  {type}"));
+        }
+    }
     return;
 }
 
-Console.WriteLine($"Machine: {Environment.ProcessorCount} logical CPUs, {CpuModel()}, .NET {Environment.Version}");
+Func<int, long, Task<bool>> healthz = (_, _) => client.SendQuietAsync(HttpMethod.Get, "/healthz", null, null);
+// --cloud save|load narrows the cloud side to one kind (to see which costs what); mixed by default.
+var cloudKind = Array.IndexOf(args, "--cloud") is var k and >= 0 && k + 1 < args.Length ? args[k + 1] : "mixed";
+Func<int, long, Task<bool>> cloud = (w, i) => cloudKind == "save" || (cloudKind != "load" && i % 2 == 0)
+    ? client.SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])
+    : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]);
+Console.WriteLine($"Machine: {Environment.ProcessorCount} logical CPUs, {CpuModel()}, .NET {Environment.Version}, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC");
 Console.WriteLine($"Cloud-save request: signed + bearer, value {snapshot.Length} bytes, alternating save and load");
-Console.WriteLine($"healthz and cloud measured in {seconds} alternating 1 s slices each (after 0.3 s warm-up per slice)");
-Console.WriteLine();
-Console.WriteLine("clients | healthz req/s | p50 ms | p99 ms | cloud req/s | p50 ms | p99 ms | cloud/healthz | failures");
-foreach (var workers in new[] { 1, 16, 64 })
+if (args.Contains("--goal"))
 {
-    var (health, cloud) = await LoadRun.InterleaveAsync(workers, seconds, TimeSpan.FromSeconds(1),
-        (_, _) => client.SendQuietAsync(HttpMethod.Get, "/healthz", null, null),
-        (w, i) => i % 2 == 0
-            ? client.SendQuietAsync(HttpMethod.Post, "/api/v1/gamedata/save", saveBody, tokens[w])
-            : client.SendQuietAsync(HttpMethod.Get, LoadPath, null, tokens[w]));
+    // Only the goal's figure: many short rounds at 64 clients, each a healthz slice and a cloud slice
+    // back to back, so a ratio is taken over the same second of a shared machine; the median of the
+    // rounds is the figure, the spread shows how noisy the machine was.
+    var rounds = Arg("--rounds", 12);
+
+    // A server runs for hours: let the runtime finish compiling the hot paths (tiering) before measuring.
+    for (var i = 0; i < Arg("--warmup", 3); i++)
+    {
+        await LoadRun.SampleAsync(64, TimeSpan.FromSeconds(0.5), TimeSpan.FromMilliseconds(50), healthz);
+        await LoadRun.SampleAsync(64, TimeSpan.FromSeconds(0.5), TimeSpan.FromMilliseconds(50), cloud);
+    }
+
+    var (h, c, ratios) = await LoadRun.InterleaveAsync(64, rounds, TimeSpan.FromSeconds(1), healthz, cloud);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{workers,7} | {health.PerSecond,13:0} | {health.P50Ms,6:0.00} | {health.P99Ms,6:0.00} | {cloud.PerSecond,11:0} | {cloud.P50Ms,6:0.00} | {cloud.P99Ms,6:0.00} | {cloud.PerSecond / health.PerSecond,13:0.00} | {health.Failures + cloud.Failures}"));
+        $"64 clients, {rounds} rounds: healthz {h.PerSecond:0} req/s, cloud {c.PerSecond:0} req/s, failures {h.Failures + c.Failures}; load average {LoadAverage()}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  per request (whole process, client included): healthz {h.CpuUsPerRequest:0.0} us CPU, {h.BytesPerRequest:0} B; cloud {c.CpuUsPerRequest:0.0} us CPU, {c.BytesPerRequest:0} B; CPU ratio healthz/cloud {h.CpuUsPerRequest / c.CpuUsPerRequest:0.00}"));
+    Console.WriteLine("  rounds cloud/healthz: " + string.Join(' ', ratios.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture))));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  cloud/healthz median {LoadRun.Median(ratios):0.00} (min {ratios.Min():0.00}, max {ratios.Max():0.00}, whole run {c.PerSecond / h.PerSecond:0.00})   goal >= 0.50"));
+    return;
 }
 
+Console.WriteLine($"healthz and cloud measured in {seconds} alternating 1 s slices each (after 0.3 s warm-up per slice)");
+Console.WriteLine();
+Console.WriteLine("clients | healthz req/s | p50 ms | p99 ms | cloud req/s | p50 ms | p99 ms | cloud/healthz (median of slices) | failures");
+foreach (var workers in new[] { 1, 16, 64 })
+{
+    var (health, cloudRow, ratios) = await LoadRun.InterleaveAsync(workers, seconds, TimeSpan.FromSeconds(1), healthz, cloud);
+    var goal = workers == 64 ? "   goal >= 0.50" : string.Empty;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{workers,7} | {health.PerSecond,13:0} | {health.P50Ms,6:0.00} | {health.P99Ms,6:0.00} | {cloudRow.PerSecond,11:0} | {cloudRow.P50Ms,6:0.00} | {cloudRow.P99Ms,6:0.00} | {cloudRow.PerSecond / health.PerSecond,13:0.00} ({LoadRun.Median(ratios):0.00}){goal,-15} | {health.Failures + cloudRow.Failures}"));
+}
+
+Console.WriteLine($"load average {LoadAverage()}");
 foreach (var (name, saveOnly) in new[] { ("save only", true), ("load only", false) })
 {
     var row = await LoadRun.RunAsync(64, warmup, duration, (w, _) => saveOnly
@@ -130,6 +175,9 @@ int Arg(string name, int fallback)
     var i = Array.IndexOf(args, name);
     return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
 }
+
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
 static string CpuModel() =>
     File.Exists("/proc/cpuinfo")

@@ -11,7 +11,7 @@ internal sealed class SignedClient(HttpClient http, string appId, string secret)
 {
     public async Task<JsonNode> SendAsync(HttpMethod method, string path, string? body, string? bearer)
     {
-        using var request = Build(method, path, body, bearer);
+        using var request = Build(method, path, body is null ? null : new StringContent(body, Encoding.UTF8, "application/json"), bearer);
         using var response = await http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         var envelope = JsonNode.Parse(text)!;
@@ -23,15 +23,40 @@ internal sealed class SignedClient(HttpClient http, string appId, string secret)
         return envelope;
     }
 
-    /// <summary>Sends and only checks the status, as a load client would.</summary>
-    public async Task<bool> SendQuietAsync(HttpMethod method, string path, string? body, string? bearer)
+    /// <summary>
+    /// Sends and only checks the status, as a load client would. A load client's own work is not what
+    /// is measured, so it does no more than it must: the body comes already in UTF-8, encoded once by
+    /// the caller (a game encodes each snapshot once too), and the answer is read to its end, as the
+    /// connection needs, into a pooled buffer instead of a copy kept per request.
+    /// </summary>
+    public async Task<bool> SendQuietAsync(HttpMethod method, string path, byte[]? utf8Body, string? bearer)
     {
-        using var request = Build(method, path, body, bearer);
-        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseContentRead);
+        using var request = Build(method, path, utf8Body is null ? null : JsonContent(utf8Body), bearer);
+        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            await using var body = await response.Content.ReadAsStreamAsync();
+            while (await body.ReadAsync(buffer) > 0)
+            {
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+
         return response.IsSuccessStatusCode;
     }
 
-    private HttpRequestMessage Build(HttpMethod method, string path, string? body, string? bearer)
+    private static ByteArrayContent JsonContent(byte[] utf8Body)
+    {
+        var content = new ByteArrayContent(utf8Body);
+        content.Headers.TryAddWithoutValidation("Content-Type", "application/json; charset=utf-8");
+        return content;
+    }
+
+    private HttpRequestMessage Build(HttpMethod method, string path, HttpContent? content, string? bearer)
     {
         var request = new HttpRequestMessage(method, path);
         var ts = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
@@ -43,11 +68,7 @@ internal sealed class SignedClient(HttpClient http, string appId, string secret)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
         }
 
-        if (body is not null)
-        {
-            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
-        }
-
+        request.Content = content;
         return request;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Gloamkeep.Server.CloudSaves;
 using Gloamkeep.Server.Pipeline;
 using Gloamkeep.Server.Security;
@@ -7,7 +8,10 @@ using Gloamkeep.Server.Wire;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.Http.Json;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
 
 namespace Gloamkeep.Server.Endpoints;
 
@@ -22,7 +26,16 @@ public static class CloudSaveEndpoints
 
     public static RouteGroupBuilder MapCloudSaveEndpoints(this RouteGroupBuilder api)
     {
-        api.MapPost("/gamedata/save", Save).WithName("SaveCloudData").WithTags("cloud save")
+        ArgumentNullException.ThrowIfNull(api);
+
+        // The host's JSON settings, the same the framework's body binding would use.
+        var json = ((IEndpointRouteBuilder)api).ServiceProvider.GetRequiredService<IOptions<JsonOptions>>().Value.SerializerOptions;
+        var requestType = (JsonTypeInfo<CloudSaveRequest>)json.GetTypeInfo(typeof(CloudSaveRequest));
+        api.MapPost("/gamedata/save", async (HttpContext context, SessionUser user, CallerApp caller, IGameStore store, TimeProvider time) =>
+                await Save(await BufferedJsonBody.ReadAsync(context.Request, requestType, context.RequestAborted).ConfigureAwait(false),
+                    user, caller, store, time, context.RequestAborted).ConfigureAwait(false))
+            .WithName("SaveCloudData").WithTags("cloud save")
+            .Accepts<CloudSaveRequest>("application/json")
             .WithMetadata(RequiresSession.Instance, new BodyLimit(SaveBodyLimit));
         api.MapGet("/gamedata/load", Load).WithName("LoadCloudData").WithTags("cloud save")
             .WithMetadata(RequiresSession.Instance);

@@ -28,10 +28,9 @@ public sealed class SqliteWriterStressTests
     {
         await using var memory = new SqliteConnection("Data Source=:memory:");
         await memory.OpenAsync();
-        var writer = new SqliteWriter(() => memory, (c, tx, sql) =>
+        var writer = new SqliteWriter(() => memory, (c, sql) =>
         {
             using var command = c.CreateCommand();
-            command.Transaction = tx;
             command.CommandText = sql;
             command.ExecuteNonQuery();
         });

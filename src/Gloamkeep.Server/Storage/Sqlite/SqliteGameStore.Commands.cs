@@ -23,13 +23,35 @@ public sealed partial class SqliteGameStore
         }
 
         command.Transaction = tx;
-        command.Parameters.Clear();
-        foreach (var (name, value) in parameters)
+        SetParameters(command.Parameters, parameters);
+        return command;
+    }
+
+    // A statement is mostly run with the same names each time: its parameter objects are kept and given
+    // the new values (their types are inferred from the value at each run, as for fresh ones).
+    private static void SetParameters(SqliteParameterCollection kept, (string Name, object? Value)[] parameters)
+    {
+        var same = kept.Count == parameters.Length;
+        for (var i = 0; same && i < parameters.Length; i++)
         {
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+            same = string.Equals(kept[i].ParameterName, parameters[i].Name, StringComparison.Ordinal);
         }
 
-        return command;
+        if (!same)
+        {
+            kept.Clear();
+            foreach (var (name, value) in parameters)
+            {
+                kept.AddWithValue(name, value ?? DBNull.Value);
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            kept[i].Value = parameters[i].Value ?? DBNull.Value;
+        }
     }
 
     private static int Execute(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] parameters) =>

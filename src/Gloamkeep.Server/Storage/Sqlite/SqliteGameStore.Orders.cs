@@ -58,7 +58,7 @@ public sealed partial class SqliteGameStore
             $"SELECT {OrderColumns} FROM orders WHERE $u IS NULL OR user_id = $u ORDER BY created_at DESC, order_no LIMIT $limit",
             MapOrder, ("$u", userId), ("$limit", limit))));
 
-    private static int InsertOrder(SqliteConnection c, SqliteTransaction tx, OrderRecord o) =>
+    private static int InsertOrder(SqliteConnection c, SqliteTransaction? tx, OrderRecord o) =>
         Execute(c, tx,
             "INSERT INTO orders (order_no, user_id, product_id, state, recovery_mode, client_trace_id, created_at, updated_at) " +
             "VALUES ($o, $u, $p, $s, $rec, $trace, $now, $now)",

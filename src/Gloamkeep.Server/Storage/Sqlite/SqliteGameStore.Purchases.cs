@@ -6,7 +6,7 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 /// <summary>Binding a verified purchase to its order, inside the writer's transaction.</summary>
 public sealed partial class SqliteGameStore
 {
-    private static PurchaseApplyResult Apply(SqliteConnection c, SqliteTransaction tx, VerifiedPurchase p, Func<bool, string> rewardFor)
+    private static PurchaseApplyResult Apply(SqliteConnection c, SqliteTransaction? tx, VerifiedPurchase p, Func<bool, string> rewardFor)
     {
         var target = ReadOne(c, tx, $"SELECT {OrderColumns} FROM orders WHERE purchase_token = $t", MapOrder, ("$t", p.PurchaseToken));
         if (target is not null)
@@ -56,7 +56,7 @@ public sealed partial class SqliteGameStore
         };
     }
 
-    private static PurchaseApplyResult Grant(SqliteConnection c, SqliteTransaction tx, OrderRecord order, VerifiedPurchase p, Func<bool, string> rewardFor)
+    private static PurchaseApplyResult Grant(SqliteConnection c, SqliteTransaction? tx, OrderRecord order, VerifiedPurchase p, Func<bool, string> rewardFor)
     {
         var earlier = ReadOne(c, tx, "SELECT order_no FROM orders WHERE user_id = $u AND product_id = $p AND state = 'paid' LIMIT 1",
             r => r.GetString(0), ("$u", order.UserId), ("$p", order.ProductId));
@@ -74,7 +74,7 @@ public sealed partial class SqliteGameStore
         return new PurchaseApplyResult(PurchaseApplyStatus.Applied, paid, grant, true);
     }
 
-    private static PurchaseApplyResult Bind(SqliteConnection c, SqliteTransaction tx, OrderRecord order, VerifiedPurchase p, string state)
+    private static PurchaseApplyResult Bind(SqliteConnection c, SqliteTransaction? tx, OrderRecord order, VerifiedPurchase p, string state)
     {
         Execute(c, tx, "UPDATE orders SET state = $s, purchase_token = $t, store_order_id = $so, updated_at = $now WHERE order_no = $o",
             ("$s", state), ("$t", p.PurchaseToken), ("$so", p.StoreOrderId), ("$now", p.Now), ("$o", order.OrderNo));

@@ -49,7 +49,7 @@ public sealed partial class SqliteGameStore : IGameStore
             DefaultTimeout = 1,
         }.ToString();
         pragmas = FormattableString.Invariant($"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds}; PRAGMA synchronous = NORMAL;");
-        writer = new SqliteWriter(Open, (c, tx, sql) => Execute(c, tx, sql));
+        writer = new SqliteWriter(Open, (c, sql) => Execute(c, null, sql));
     }
 
     public Task MigrateAsync(CancellationToken ct)
@@ -112,5 +112,5 @@ public sealed partial class SqliteGameStore : IGameStore
         }
     }
 
-    private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct) => writer.RunAsync(work, ct);
+    private Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction?, T> work, CancellationToken ct) => writer.RunAsync(work, ct);
 }

@@ -6,21 +6,21 @@ internal sealed partial class SqliteWriter
 {
     private abstract class WriteItem
     {
-        public abstract void Run(SqliteConnection connection, SqliteTransaction tx);
+        public abstract void Run(SqliteConnection connection);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception exception);
     }
 
-    private sealed class WriteItem<T>(Func<SqliteConnection, SqliteTransaction, T> work) : WriteItem
+    private sealed class WriteItem<T>(Func<SqliteConnection, SqliteTransaction?, T> work) : WriteItem
     {
         private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
 
         public Task<T> Task => completion.Task;
 
-        public override void Run(SqliteConnection connection, SqliteTransaction tx) => result = work(connection, tx);
+        public override void Run(SqliteConnection connection) => result = work(connection, null);
 
         public override void Complete() => completion.TrySetResult(result!);
 

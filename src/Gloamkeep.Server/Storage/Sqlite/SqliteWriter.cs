@@ -6,31 +6,32 @@ namespace Gloamkeep.Server.Storage.Sqlite;
 /// <summary>
 /// The one writer of a database file in this process. Writes queue here and run in order on one
 /// connection. Whatever has queued while a transaction ran goes into the next immediate
-/// transaction together (group commit), each write inside its own savepoint: a write that throws
-/// is rolled back alone and its caller gets the exception; the others commit. Callers are answered
-/// only after the commit. There is no writer thread to wake: the caller that finds nobody writing
-/// runs the batch itself, on the thread it already has.
+/// transaction together (group commit); a write that throws is rolled back alone and its caller
+/// gets the exception, the others commit. Callers are answered only after the commit. There is no
+/// writer thread to wake: the caller that finds nobody writing runs the batch itself, on the thread
+/// it already has.
 /// </summary>
 internal sealed partial class SqliteWriter : IAsyncDisposable
 {
     private const int MaxBatch = 256;
     private readonly ConcurrentQueue<WriteItem> queue = new();
     private readonly Func<SqliteConnection> open;
-    private readonly Action<SqliteConnection, SqliteTransaction, string> savepoint;
+    private readonly Action<SqliteConnection, string> statement;
     private readonly List<WriteItem> batch = new(MaxBatch);
     private SqliteConnection? connection;
     private int leading;
     private bool disposed;
 
     /// <param name="open">Opens the writer's connection.</param>
-    /// <param name="savepoint">Runs one savepoint statement inside the transaction.</param>
-    public SqliteWriter(Func<SqliteConnection> open, Action<SqliteConnection, SqliteTransaction, string> savepoint)
+    /// <param name="statement">Runs one transaction or savepoint statement on that connection, as a
+    /// command prepared once per connection.</param>
+    public SqliteWriter(Func<SqliteConnection> open, Action<SqliteConnection, string> statement)
     {
         this.open = open;
-        this.savepoint = savepoint;
+        this.statement = statement;
     }
 
-    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, CancellationToken ct)
+    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction?, T> work, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
         ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed), this);
@@ -110,56 +111,6 @@ internal sealed partial class SqliteWriter : IAsyncDisposable
 
             connection?.Dispose();
             connection = null;
-        }
-    }
-
-    private void RunBatch(SqliteConnection db, List<WriteItem> items)
-    {
-        using var tx = db.BeginTransaction(deferred: false);
-        var failures = new Exception?[items.Count];
-
-        // A lone write needs no savepoint: if it throws, the whole transaction is its own.
-        var isolate = items.Count > 1;
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (isolate)
-            {
-                savepoint(db, tx, "SAVEPOINT w");
-            }
-
-            try
-            {
-                items[i].Run(db, tx);
-                if (isolate)
-                {
-                    savepoint(db, tx, "RELEASE w");
-                }
-            }
-            catch (Exception e) when (isolate)
-            {
-                savepoint(db, tx, "ROLLBACK TO w");
-                savepoint(db, tx, "RELEASE w");
-                failures[i] = e;
-            }
-            catch (Exception e)
-            {
-                tx.Rollback();
-                items[i].Fail(e);
-                return;
-            }
-        }
-
-        tx.Commit();
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (failures[i] is { } failure)
-            {
-                items[i].Fail(failure);
-            }
-            else
-            {
-                items[i].Complete();
-            }
         }
     }
 }
