@@ -185,30 +185,39 @@ internal sealed partial class SceneRegistry(EngineCore core)
         return null;
     }
 
-    // The loaded scenes, then the persistent one, by index: the finders walk them without an enumerator.
-    private int SceneCount => loaded.Count + (persistent is null ? 0 : 1);
+    // The loaded scenes, then the persistent one, by index: the finders walk them without an enumerator. While a
+    // part of a staged build runs, it sees what a build at once would see: its own scene, and not the scenes its
+    // load replaces.
+    private int SceneCount => ShownLoaded + (SlicedScene is null ? 0 : 1) + (persistent is null ? 0 : 1);
 
-    private Scene SceneAt(int i) => i < loaded.Count ? loaded[i] : persistent!;
+    private int ShownLoaded => slicing is { Mode: LoadSceneMode.Single } ? 0 : loaded.Count;
 
-    public IEnumerable<Scene> AllScenes()
+    private Scene? SlicedScene => slicing?.Staged?.Scene;
+
+    private Scene SceneAt(int i)
     {
-        // A part of a staged build sees the scenes a build at once would see: not the ones its load replaces.
-        if (slicing is null || slicing.Mode == LoadSceneMode.Additive)
+        var shown = ShownLoaded;
+        if (i < shown)
         {
-            foreach (var s in loaded)
+            return loaded[i];
+        }
+
+        if (SlicedScene is { } sliced)
+        {
+            if (i == shown)
             {
-                yield return s;
+                return sliced;
             }
         }
 
-        if (slicing?.Staged is { } staged)
-        {
-            yield return staged.Scene;
-        }
+        return persistent!;
+    }
 
-        if (persistent is not null)
+    public IEnumerable<Scene> AllScenes()
+    {
+        for (var i = 0; i < SceneCount; i++)
         {
-            yield return persistent;
+            yield return SceneAt(i);
         }
     }
 

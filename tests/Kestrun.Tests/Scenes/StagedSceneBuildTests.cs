@@ -8,8 +8,8 @@ public sealed class StagedSceneBuildTests
     [Fact]
     public void A_build_spread_over_frames_wakes_the_same_objects_in_the_same_order_as_one_at_once()
     {
-        var atOnce = Run(holdFrames: 0, out var atOnceParts);
-        var spread = Run(holdFrames: 6, out var spreadParts);
+        var atOnce = Run(holdFrames: 0, out var atOnceParts, out var atOnceSightings);
+        var spread = Run(holdFrames: 6, out var spreadParts, out var spreadSightings);
 
         Assert.Equal(atOnce, spread);
         // The inactive child never wakes; the old scene's object goes before anything new wakes.
@@ -18,16 +18,19 @@ public sealed class StagedSceneBuildTests
         var firstStart = spread.FindIndex(e => e.EndsWith(".Start", StringComparison.Ordinal));
         Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable", "d.Awake", "d.OnEnable"], spread[1..firstStart]);
 
-        // At once, every part is built on the activation frame; spread, one part per frame before it.
+        // At once, every part is built on the activation frame; spread, one part per frame before it. Either way
+        // the second part found the first one's objects and not the replaced scene's.
         Assert.Equal([1, 1, 1], atOnceParts);
         Assert.Equal([1, 2, 3], spreadParts);
+        Assert.Equal(["a: True, old: False"], atOnceSightings);
+        Assert.Equal(atOnceSightings, spreadSightings);
     }
 
     [Fact]
     public void Between_its_frames_a_staged_scene_is_out_of_the_world()
     {
         var journal = new List<string>();
-        using var host = StartHost(journal, parts: []);
+        using var host = StartHost(journal, parts: [], sightings: []);
         var op = SceneManager.LoadSceneAsync("Game")!;
         op.AllowSceneActivation = false;
         host.Step();
@@ -52,11 +55,12 @@ public sealed class StagedSceneBuildTests
         Assert.False(between.IsAlive);
     }
 
-    private static List<string> Run(int holdFrames, out List<int> parts)
+    private static List<string> Run(int holdFrames, out List<int> parts, out List<string> sightings)
     {
         var journal = new List<string>();
         parts = [];
-        using var host = StartHost(journal, parts);
+        sightings = [];
+        using var host = StartHost(journal, parts, sightings);
         var op = SceneManager.LoadSceneAsync("Game")!;
         op.AllowSceneActivation = holdFrames == 0;
         if (holdFrames > 0)
@@ -74,12 +78,12 @@ public sealed class StagedSceneBuildTests
         }
 
         // Frames counted from the first part built, so the two runs compare.
-        var first = parts.Count > 0 ? parts[0] : 0;
+        var first = parts[0];
         parts = parts.ConvertAll(p => p - first + 1);
         return journal;
     }
 
-    private static HeadlessHost StartHost(List<string> journal, List<int> parts)
+    private static HeadlessHost StartHost(List<string> journal, List<int> parts, List<string> sightings)
     {
         var host = new HeadlessHost();
         var frames = 0;
@@ -90,13 +94,13 @@ public sealed class StagedSceneBuildTests
                 new GameObject("old").AddComponent<Marker>().Journal = journal;
                 new GameObject("counter").AddComponent<FrameCounter>().Count = () => frames++;
             });
-            SceneManager.RegisterInSteps("Game", _ => Steps(journal, parts, () => frames));
+            SceneManager.RegisterInSteps("Game", _ => Steps(journal, parts, sightings, () => frames));
         });
         host.Start("Start");
         return host;
     }
 
-    private static IEnumerable Steps(List<string> journal, List<int> parts, Func<int> frame)
+    private static IEnumerable Steps(List<string> journal, List<int> parts, List<string> sightings, Func<int> frame)
     {
         parts.Add(frame());
         Add("a", null);
@@ -104,6 +108,9 @@ public sealed class StagedSceneBuildTests
         Add("c", b.Transform);
         yield return null;
         parts.Add(frame());
+
+        // A later part finds what the earlier ones built, and not the scene the load replaces, as at once.
+        sightings.Add($"a: {GameObject.Find("a") is not null}, old: {GameObject.Find("old") is not null}");
         var hidden = Add("hidden", b.Transform);
         hidden.SetActive(false);
         yield return null;
