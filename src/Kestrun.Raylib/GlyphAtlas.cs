@@ -6,10 +6,9 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Kestrun.Raylib;
 
 /// <summary>
-/// Both faces' glyphs rasterised and packed into one atlas image in main memory, the regular face above
-/// the bold: pure CPU work, so it runs on a worker while the window opens. <see cref="ToFonts"/> then
-/// uploads the one texture both fonts draw from (text in either face keeps the same draw batch) and hands
-/// over the pixels, which can later join another texture.
+/// Both faces' glyphs rasterised at atlas size: pure CPU work, so it runs on a worker while the window
+/// opens. The fonts keep the glyphs' measures (advances for layout); what is drawn is rasterised at the
+/// size it is drawn at (<see cref="GlyphCache"/>), so the atlas pixels never go to the GPU.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
@@ -37,10 +36,6 @@ internal sealed unsafe class GlyphAtlas
 
         Rl.UnloadImage(regular.Atlas);
         Rl.UnloadImage(bold.Atlas);
-
-        // The mipmaps are made here, on the CPU: asking the GPU for them on the window's thread cost
-        // 70-120 ms of the first frame under a software GL.
-        Rl.ImageMipmaps(ref sheet);
     }
 
     /// <summary>Rasterises both faces on a worker thread.</summary>
@@ -48,17 +43,16 @@ internal sealed unsafe class GlyphAtlas
         => Task.Run(() => new GlyphAtlas(regular, bold, codepoints, size));
 
     /// <summary>
-    /// The two Raylib fonts on one GPU texture, its mipmaps included (call with the window open, on its
-    /// thread), and the sheet's pixels with those mipmaps. The caller owns all three from here on: the
-    /// texture and the sheet to unload, the fonts' glyph data to free with <see cref="Release"/>.
+    /// The two Raylib fonts, without a texture. The caller owns their glyph data from here on and frees it
+    /// with <see cref="Release"/>.
     /// </summary>
-    public (RlFont Regular, RlFont Bold, RlImage Sheet) ToFonts()
+    public (RlFont Regular, RlFont Bold) ToFonts()
     {
-        var texture = Rl.LoadTextureFromImage(sheet);
-        return (regular.ToFont(texture, size), bold.ToFont(texture, size), sheet);
+        Rl.UnloadImage(sheet);
+        return (regular.ToFont(default, size), bold.ToFont(default, size));
     }
 
-    /// <summary>Frees each font's glyph data (not their texture, which may have moved on).</summary>
+    /// <summary>Frees each font's glyph data.</summary>
     public static void Release(RlFont regular, RlFont bold)
     {
         foreach (var font in new[] { regular, bold })

@@ -2,69 +2,54 @@ using System.Numerics;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
-using RlImage = Raylib_cs.Image;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Kestrun.Raylib;
 
 /// <summary>
-/// The shipped font, DejaVu Sans in regular and bold (licence in Fonts/LICENSE-DejaVu.txt), loaded
-/// into glyph atlases with mipmaps so small sizes stay smooth (made with the atlas, off the window's
-/// thread). It measures text for Kestrun's layout from the same glyph advances it draws with, so what is
-/// measured is what is drawn. The glyphs start on a texture of their own and move onto the art's texture
-/// when that is uploaded (<see cref="MoveOnto"/>), so text and sprites share one batch.
+/// The shipped font, DejaVu Sans in regular and bold (licence in Fonts/LICENSE-DejaVu.txt). It measures
+/// text for Kestrun's layout from the glyph advances of an atlas-size rasterisation, and draws each glyph
+/// rasterised at the pixel size it is drawn at (<see cref="GlyphCache"/>), one texel to one picture pixel,
+/// at whole-pixel places: crisp at every size, and from the art's own point-sampled texture once that is
+/// on the GPU, so text and sprites share one batch.
 /// </summary>
 internal sealed class RaylibFonts : IFontMetrics, IDisposable
 {
-    /// <summary>Pixel height of the glyph atlases' line box.</summary>
+    /// <summary>Pixel height of the line box the advances are measured at.</summary>
     public const int AtlasSize = 72;
 
     private readonly RlFont regular;
     private readonly RlFont bold;
-    private readonly GlyphTable regularGlyphs;
-    private readonly GlyphTable boldGlyphs;
+    private readonly bool[] known = new bool[0x2800];
     private readonly float[] regularAdvances;
     private readonly float[] boldAdvances;
     private readonly float lineBoxPerEm;
     private readonly DrawStats stats;
-    private RlTexture texture;
-    private RlImage sheet;
-    private bool sheetHeld = true;
 
-    /// <summary>Uploads the glyphs <see cref="Rasterise"/> made (with the window open, on its thread).</summary>
+    /// <summary>Takes the glyphs <see cref="Rasterise"/> measured (with the window open, on its thread).</summary>
     public RaylibFonts(DrawStats stats, Task<GlyphAtlas> glyphs)
     {
         this.stats = stats;
         lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(ReadResource("DejaVuSans.ttf"));
-        (regular, bold, sheet) = glyphs.GetAwaiter().GetResult().ToFonts();
-        texture = regular.Texture;
-        Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
-        regularGlyphs = new GlyphTable(regular);
-        boldGlyphs = new GlyphTable(bold);
+        (regular, bold) = glyphs.GetAwaiter().GetResult().ToFonts();
+        foreach (var c in Codepoints())
+        {
+            known[c] = true;
+        }
+
         regularAdvances = Advances(regular);
         boldAdvances = Advances(bold);
+        Cache = new GlyphCache(ReadResource("DejaVuSans.ttf"), ReadResource("DejaVuSans-Bold.ttf"));
     }
 
-    /// <summary>The glyphs' pixels (white, coverage in alpha) while they still have a texture of their own.</summary>
-    public RlImage? Sheet => sheetHeld ? sheet : null;
+    /// <summary>Where the glyphs drawn so far sit; <see cref="GlyphCache.MoveTo"/> puts them beside the art.</summary>
+    public GlyphCache Cache { get; }
+
+    /// <summary>Picture pixels per logical pixel this frame: glyphs are rasterised for the picture's pixels.</summary>
+    public Vector2 PixelScale { get; set; } = Vector2.One;
 
     /// <summary>Starts rasterising both faces on a worker, before the window opens (it needs no GPU).</summary>
     public static Task<GlyphAtlas> Rasterise()
         => GlyphAtlas.Start(ReadResource("DejaVuSans.ttf"), ReadResource("DejaVuSans-Bold.ttf"), Codepoints(), AtlasSize);
-
-    /// <summary>
-    /// From now on the glyphs are drawn from <paramref name="host"/>, where <see cref="Sheet"/> was copied
-    /// from row <paramref name="top"/> down; their own texture and pixels are freed.
-    /// </summary>
-    public void MoveOnto(RlTexture host, int top)
-    {
-        Rl.UnloadTexture(texture);
-        Rl.UnloadImage(sheet);
-        sheetHeld = false;
-        texture = host;
-        regularGlyphs.MoveDown(top);
-        boldGlyphs.MoveDown(top);
-    }
 
     public float GetAdvance(char c, float size, bool isBold)
     {
@@ -76,25 +61,42 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     public float GetLineHeight(float size) => size * lineBoxPerEm;
 
     /// <summary>
-    /// Draws one run glyph by glyph, advancing exactly as <see cref="GetAdvance"/> measures; the quads are
-    /// sampled through the glyph texture's smooth, mipmapped filter.
+    /// Draws one run glyph by glyph, advancing exactly as <see cref="GetAdvance"/> measures; each glyph
+    /// stands on the whole picture pixel nearest to its place. Characters the font lacks draw as '?'.
     /// </summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, bool isBold, RlColor color)
     {
-        var glyphs = isBold ? boldGlyphs : regularGlyphs;
-        var scale = emSize * lineBoxPerEm / AtlasSize;
+        var scale = PixelScale;
+        var pixels = (int)MathF.Round(emSize * lineBoxPerEm * scale.Y);
+        if (pixels < 1)
+        {
+            return;
+        }
+
+        var face = isBold ? 1 : 0;
+
+        // New glyphs go to the texture before the quads are begun; should the band fill up on the way
+        // (it is emptied then), the run is looked up once more into the emptied band.
+        for (var pass = 0; pass < 2 && !EnsureAll(text, face, pixels); pass++)
+        {
+        }
+
+        var texture = Cache.Texture;
         var (tw, th) = (1f / texture.Width, 1f / texture.Height);
+        var (ix, iy) = (1f / scale.X, 1f / scale.Y);
+        var y = MathF.Round(topLeft.Y * scale.Y);
         var x = topLeft.X;
         stats.Use(texture.Id);
-        TexturedQuad.Begin(texture.Id, color, SpriteShader.Filtered);
+        TexturedQuad.Begin(texture.Id, color);
         foreach (var c in text)
         {
-            if (c != ' ')
+            if (c != ' ' && Cache.Ensure(face, pixels, Shown(c), out var g) && g.W > 0)
             {
-                ref readonly var g = ref glyphs[c];
-                var at = new Vector2(x + (g.Offset.X * scale), topLeft.Y + (g.Offset.Y * scale));
-                var size = new Vector2(g.Source.Z * scale, g.Source.W * scale);
-                var (u0, v0, u1, v1) = (g.Source.X * tw, g.Source.Y * th, (g.Source.X + g.Source.Z) * tw, (g.Source.Y + g.Source.W) * th);
+                var gx = MathF.Round(x * scale.X) + g.OffsetX;
+                var gy = y + g.OffsetY;
+                var at = new Vector2(gx * ix, gy * iy);
+                var size = new Vector2(g.W * ix, g.H * iy);
+                var (u0, v0, u1, v1) = (g.X * tw, g.Y * th, (g.X + g.W) * tw, (g.Y + g.H) * th);
                 TexturedQuad.Corner(u0, v0, at);
                 TexturedQuad.Corner(u0, v1, at with { Y = at.Y + size.Y });
                 TexturedQuad.Corner(u1, v1, at + size);
@@ -109,14 +111,24 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        if (sheetHeld)
-        {
-            Rl.UnloadTexture(texture);
-            Rl.UnloadImage(sheet);
-        }
-
+        Cache.Dispose();
         GlyphAtlas.Release(regular, bold);
     }
+
+    private bool EnsureAll(ReadOnlySpan<char> text, int face, int pixels)
+    {
+        foreach (var c in text)
+        {
+            if (c != ' ' && !Cache.Ensure(face, pixels, Shown(c), out _))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private char Shown(char c) => c < known.Length && known[c] ? c : '?';
 
     /// <summary>Advance of every loaded character at atlas size, indexed by character; '?' stands in for the rest.</summary>
     private static unsafe float[] Advances(RlFont font)

@@ -23,20 +23,19 @@ public sealed partial class RaylibHost
 
         Viewport = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), options.LogicalWidth, options.LogicalHeight);
         FitTarget();
-        textures.JoinGlyphs();
         stats.BeginFrame();
         var camera = Camera.Main;
         Rl.BeginTextureMode(target);
         Rl.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRl());
 
         // The game draws in its logical pixels; the picture holds only as many pixels as the window shows.
-        // The projection does the scaling (a model-view scale would reach Raylib's vertex normals too).
+        // The projection maps the logical pixels onto the picture's.
         painter.TargetScale = new Vector2(target.Texture.Width / (float)options.LogicalWidth, target.Texture.Height / (float)options.LogicalHeight);
+        fonts.PixelScale = painter.TargetScale;
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, options.LogicalWidth, options.LogicalHeight, 0, 0, 1);
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        shader.Begin();
         if (camera is not null)
         {
             world.Draw(Core, camera, aboveCanvases: false);
@@ -48,7 +47,6 @@ public sealed partial class RaylibHost
             world.Draw(Core, camera, aboveCanvases: true);
         }
 
-        shader.End();
         Rl.EndTextureMode();
         stats.EndFrame();
 

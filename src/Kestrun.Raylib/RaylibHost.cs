@@ -45,12 +45,10 @@ public sealed partial class RaylibHost : GameHost
         shader = new SpriteShader();
         fonts = new RaylibFonts(stats, glyphs);
         LaunchTrace.Mark("glyphs uploaded");
-
-        // The glyphs may join the art's texture only where the sprite shader tells their sampling apart.
-        textures = new GpuTextures(shader.IsReady ? fonts : null);
+        textures = new GpuTextures(fonts.Cache);
         Core.TextureUploader = texture => textures.Get(texture);
-        painter = new RaylibUIPainter(textures, fonts, stats);
-        world = new WorldDrawer(textures, fonts, stats);
+        painter = new RaylibUIPainter(textures, shader, fonts, stats);
+        world = new WorldDrawer(textures, shader, fonts, stats);
 
         previousDefaultFont = Font.Default;
         Font.Default = new Font("DejaVu Sans", fonts) { BackendHandle = fonts };
@@ -70,7 +68,7 @@ public sealed partial class RaylibHost : GameHost
     /// <summary>How often the last frame drawn changed texture (each change is one more draw call).</summary>
     public int TextureSwitchesLastFrame => stats.LastFrameSwitches;
 
-    /// <summary>True once text is drawn from the art's texture (a worker joins them shortly after the art's first upload).</summary>
+    /// <summary>True once text is drawn from the art's texture (from its first upload on).</summary>
     public bool GlyphsShareArt => textures.GlyphsJoined;
 
     /// <summary>Frames drawn since the window opened.</summary>

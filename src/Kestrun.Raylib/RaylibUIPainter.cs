@@ -5,7 +5,7 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Kestrun.Raylib;
 
 /// <summary>Turns the canvas's paint calls into Raylib draws (into the game's off-screen picture).</summary>
-internal sealed class RaylibUIPainter(GpuTextures textures, RaylibFonts fonts, DrawStats stats) : IUIPainter
+internal sealed class RaylibUIPainter(GpuTextures textures, SpriteShader shader, RaylibFonts fonts, DrawStats stats) : IUIPainter
 {
     /// <summary>Picture pixels per logical pixel this frame: clip rectangles are given in the picture's pixels.</summary>
     public Vector2 TargetScale { get; set; } = Vector2.One;
@@ -27,8 +27,7 @@ internal sealed class RaylibUIPainter(GpuTextures textures, RaylibFonts fonts, D
         var handle = textures.Get(texture);
         var (src, to, origin) = (source.ToRl(), dest.ToRl(), Vector2.Zero);
         SpriteFill.Cut(ref src, ref to, ref origin, fill);
-        stats.Use(handle.Id);
-        TexturedQuad.Draw(handle, src, to, origin, 0f, color.ToRl(), SpriteShader.Normal(material, !texture.PointFilter));
+        shader.Draw(stats, handle, src, to, origin, 0f, color.ToRl(), material);
     }
 
     public void FillTriangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
@@ -54,15 +53,12 @@ internal sealed class RaylibUIPainter(GpuTextures textures, RaylibFonts fonts, D
         Rlgl.SetTexture(handle.Id);
         Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
-        var normal = SpriteShader.Normal(null, !texture.PointFilter);
-        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
         Rlgl.TexCoord2f(uvA.X / w, uvA.Y / h);
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.TexCoord2f(uvB.X / w, uvB.Y / h);
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.TexCoord2f(uvC.X / w, uvC.Y / h);
         Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -1,45 +1,33 @@
 using System.Numerics;
 using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
 using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
+using Uniform = Raylib_cs.ShaderUniformDataType;
 
 namespace Kestrun.Raylib;
 
 /// <summary>
-/// The one shader the game's picture is drawn with, bound for the whole frame so that no draw changes
-/// shader (each change would flush Raylib's batch). What differs between draws travels in the vertex
-/// normal, which Raylib's batch carries and its own drawing sets to (0, 0, 1):
-/// <list type="bullet">
-/// <item>its sign in z picks the sampling: positive takes the exact texel (pixel art stays crisp however it
-/// is scaled, on a texture whose filter is smooth), negative samples through the texture's filter (the
-/// glyphs, with their mipmaps, on that same texture);</item>
-/// <item>x and y over |z| carry a flash, packed as whole numbers: red × 256 + green and blue × 256 +
-/// amount, each 0..255 (Raylib normalises the normal, which keeps those ratios). Zero is no flash.</item>
-/// </list>
-/// A material's fill needs no shader: the drawers cut the quad (<see cref="SpriteFill"/>).
+/// The flash material: a fragment shader that mixes the texel towards the flash colour by
+/// <c>_FlashAmount</c>. It is bound only around a sprite that is flashing (a tenth of a second per hit),
+/// so every other draw keeps Raylib's default shader, the cheapest per pixel, and its batch. A material's
+/// fill needs no shader at all: the drawers cut the quad (<see cref="SpriteFill"/>).
 /// </summary>
 internal sealed class SpriteShader : IDisposable
 {
-    /// <summary>The normal of a plain draw of pixel art, the one Raylib's own drawing sets.</summary>
-    public static readonly Vector3 Exact = new(0f, 0f, 1f);
-
-    /// <summary>The normal of a plain draw sampled through the texture's filter (glyphs, smooth textures).</summary>
-    public static readonly Vector3 Filtered = new(0f, 0f, -1f);
-
     private const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        flat out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -48,86 +36,62 @@ internal sealed class SpriteShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        flat in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform float _FlashAmount;
+        uniform vec4 _FlashColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel;
-            if (fragNormal.z < 0.0)
-            {
-                texel = texture(texture0, fragTexCoord);
-            }
-            else
-            {
-                ivec2 size = textureSize(texture0, 0);
-                texel = texelFetch(texture0, clamp(ivec2(floor(fragTexCoord * vec2(size))), ivec2(0), size - 1), 0);
-            }
-
-            vec4 colour = texel * colDiffuse * fragColor;
-            float z = abs(fragNormal.z);
-            if (z > 1e-6)
-            {
-                vec2 word = floor(fragNormal.xy / z + 0.5);
-                float amount = mod(word.y, 256.0) / 255.0;
-                if (amount > 0.0)
-                {
-                    vec3 flash = vec3(floor(word.x / 256.0), mod(word.x, 256.0), floor(word.y / 256.0)) / 255.0;
-                    colour.rgb = mix(colour.rgb, flash, amount);
-                }
-            }
-
-            finalColor = colour;
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            texel.rgb = mix(texel.rgb, _FlashColor.rgb, clamp(_FlashAmount, 0.0, 1.0));
+            finalColor = texel;
         }
         """;
 
     private readonly RlShader shader;
+    private readonly int flashLoc;
+    private readonly int flashColorLoc;
 
     public SpriteShader()
     {
         shader = Rl.LoadShaderFromMemory(VertexCode, FragmentCode);
+        flashLoc = Rl.GetShaderLocation(shader, "_FlashAmount");
+        flashColorLoc = Rl.GetShaderLocation(shader, "_FlashColor");
 
-        // Raylib falls back to its default shader when compiling fails: that one knows no normal.
-        IsReady = shader.Id != 0 && shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault();
+        // Raylib falls back to its default shader when compiling fails.
+        IsReady = shader.Id != 0 && shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault() && flashLoc >= 0;
         if (!IsReady)
         {
-            Log.Warning("The sprite shader was refused by the driver: sprites draw without flashes, text from a texture of its own.");
+            Log.Warning("The sprite shader was refused by the driver: sprites draw without flashes.");
         }
     }
 
-    /// <summary>False when the driver refused the shader: draws then sample by each texture's own filter, without flashes.</summary>
+    /// <summary>False when the driver refused the shader; flashing sprites then draw plain.</summary>
     public bool IsReady { get; }
 
-    /// <summary>The normal that draws with <paramref name="material"/>'s flash, sampled exactly or through the filter.</summary>
-    public static Vector3 Normal(Material? material, bool filtered)
+    /// <summary>
+    /// Draws a quad as Raylib's <c>DrawTexturePro</c> does, with <paramref name="material"/>'s flash when it has
+    /// one (the batch is flushed around it, and <paramref name="stats"/> counts the new batch).
+    /// </summary>
+    public void Draw(DrawStats stats, RlTexture texture, RlRectangle source, RlRectangle dest, Vector2 origin, float rotation, RlColor tint, Material? material)
     {
-        var amount = material is null ? 0f : material.GetFloat(Material.FlashAmount, 0f);
-        var a = (int)MathF.Round(Math.Clamp(amount, 0f, 1f) * 255f);
-        var z = filtered ? -1f : 1f;
-        if (a == 0)
+        var amount = !IsReady || material is null ? 0f : Math.Clamp(material.GetFloat(Material.FlashAmount, 0f), 0f, 1f);
+        if (amount > 0f)
         {
-            return new Vector3(0f, 0f, z);
-        }
-
-        var c = material!.FlashColor.ToColor32();
-        return new Vector3((c.R * 256) + c.G, (c.B * 256) + a, z);
-    }
-
-    /// <summary>Binds the shader for the frame's draws into the picture.</summary>
-    public void Begin()
-    {
-        if (IsReady)
-        {
+            stats.Flush();
             Rl.BeginShaderMode(shader);
+            Rl.SetShaderValue(shader, flashLoc, amount, Uniform.Float);
+            var fc = material!.FlashColor;
+            Rl.SetShaderValue(shader, flashColorLoc, new Vector4(fc.R, fc.G, fc.B, fc.A), Uniform.Vec4);
         }
-    }
 
-    public void End()
-    {
-        if (IsReady)
+        stats.Use(texture.Id);
+        Rl.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+        if (amount > 0f)
         {
             Rl.EndShaderMode();
+            stats.Flush();
         }
     }
 

@@ -8,7 +8,7 @@ namespace Kestrun.Raylib;
 /// Draws the world's renderers back to front through the main camera: sprites with flip, tint and
 /// material, and world texts (bold, for floating numbers) with their outline.
 /// </summary>
-internal sealed class WorldDrawer(GpuTextures textures, RaylibFonts fonts, DrawStats stats)
+internal sealed class WorldDrawer(GpuTextures textures, SpriteShader shader, RaylibFonts fonts, DrawStats stats)
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -85,8 +85,7 @@ internal sealed class WorldDrawer(GpuTextures textures, RaylibFonts fonts, DrawS
 
         var origin = new Vector2(px * w, py * h);
         SpriteFill.Cut(ref source, ref dest, ref origin, fill);
-        stats.Use(handle.Id);
-        TexturedQuad.Draw(handle, source, dest, origin, -t.Rotation, r.Color.ToRl(), SpriteShader.Normal(r.Material, !sprite.Texture.PointFilter));
+        shader.Draw(stats, handle, source, dest, origin, -t.Rotation, r.Color.ToRl(), r.Material);
     }
 
     /// <summary>Each particle as a quad of its size and colour, textured with the emitter's sprite when it has one.</summary>
@@ -96,7 +95,6 @@ internal sealed class WorldDrawer(GpuTextures textures, RaylibFonts fonts, DrawS
         var tint = emitter.Color;
         var sprite = emitter.Sprite;
         var handle = sprite is null ? default : textures.Get(sprite.Texture);
-        var normal = SpriteShader.Normal(null, sprite is { Texture.PointFilter: false });
         foreach (ref readonly var p in emitter.Particles)
         {
             var size = p.Size * ppu;
@@ -117,7 +115,7 @@ internal sealed class WorldDrawer(GpuTextures textures, RaylibFonts fonts, DrawS
             {
                 stats.Use(handle.Id);
                 var src = sprite.PixelRect;
-                TexturedQuad.Draw(handle, new RlRectangle(src.X, src.Y, src.Width, src.Height), dest, Vector2.Zero, 0f, color, normal);
+                Rl.DrawTexturePro(handle, new RlRectangle(src.X, src.Y, src.Width, src.Height), dest, Vector2.Zero, 0f, color);
             }
         }
     }

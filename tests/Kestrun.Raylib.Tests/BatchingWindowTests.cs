@@ -3,8 +3,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Kestrun.Raylib.Tests;
 
 /// <summary>
-/// A frame drawn from one texture stays one batch: flashes, fills, solid shapes and text in both faces change
-/// neither texture nor shader, and each still looks as it should.
+/// A frame drawn from one texture stays one batch: fills, solid shapes and text in both faces change neither
+/// texture nor shader, a flashing sprite is a batch of its own while it flashes, and each looks as it should.
 /// </summary>
 public class BatchingWindowTests
 {
@@ -20,17 +20,22 @@ public class BatchingWindowTests
     }
 
     [WindowFact]
-    public void Sprites_with_materials_shapes_and_text_from_one_sheet_draw_with_one_texture_switch()
+    public void Sprites_fills_shapes_and_text_from_one_sheet_draw_as_one_batch_and_a_flash_as_its_own()
     {
         var dir = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
         var first = Path.Combine(dir, "sheet.png");
         var changed = Path.Combine(dir, "changed.png");
         using (var host = OpenSheet())
         {
-            // The art goes up alone at once; the glyphs join it a few frames later, from a worker.
-            Assert.True(FrameWait.RunUntil(host, () => host.GlyphsShareArt, 3), "the glyphs joined the sheet");
             host.RunFrame();
+            Assert.True(host.GlyphsShareArt, "the glyphs are drawn from the sheet");
             host.TakeScreenshot(first);
+            host.RunFrame();
+
+            // The flashing sprite's batch, then the rest of the frame's; without the flash, one batch.
+            Assert.Equal(3, host.TextureSwitchesLastFrame);
+            var flashing = EngineObject.FindObjectsByType<SpriteRenderer>().Find(r => r.Name == "Flashing")!;
+            flashing.Material!.SetFloat(Material.FlashAmount, 0f);
             host.RunFrame();
             Assert.Equal(1, host.TextureSwitchesLastFrame);
 

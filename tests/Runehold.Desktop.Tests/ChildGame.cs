@@ -16,12 +16,18 @@ internal sealed partial class ChildGame : IDisposable
     public ChildGame(string dataDir, params string[] args)
     {
         DataDir = dataDir;
-        var info = new ProcessStartInfo("dotnet")
+        // A signal ignored by this process is ignored by the child too, and the runtime leaves an inherited
+        // ignore in place (a background job of a shell without job control starts with SIGINT and SIGQUIT
+        // ignored): the game would never hear the Ctrl+C a test sends. env puts the default back for the
+        // child alone, as a terminal starts it, and then becomes the game (same process id).
+        var info = new ProcessStartInfo("env")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        info.ArgumentList.Add("--default-signal=HUP,INT,QUIT,TERM");
+        info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Runehold.Desktop.dll"));
         foreach (var arg in args.Concat(["--data-dir", dataDir]))
         {
@@ -58,10 +64,10 @@ internal sealed partial class ChildGame : IDisposable
         return lines.Any(l => l.Contains(text, StringComparison.Ordinal));
     }
 
-    public void Terminate() => _ = Kill(process.Id, SigTerm);
+    public void Terminate() => Send(SigTerm);
 
     /// <summary>What Ctrl+C in the terminal sends.</summary>
-    public void Interrupt() => _ = Kill(process.Id, SigInt);
+    public void Interrupt() => Send(SigInt);
 
     /// <summary>Waits for the process to end; its exit code, or null when it still runs.</summary>
     public int? WaitForExit(TimeSpan timeout)
@@ -114,6 +120,17 @@ internal sealed partial class ChildGame : IDisposable
         }
 
         process.Dispose();
+    }
+
+    /// <summary>
+    /// Sends <paramref name="signal"/> once the game has a handler for it. The handler goes in before the
+    /// first scene, so a test that waited for a scene finds it there; a game that does not catch the
+    /// signal (an ignore it inherited) fails here at once instead of being waited on until the deadline.
+    /// </summary>
+    private void Send(int signal)
+    {
+        Assert.True(ChildSignals.Catches(process.Id, signal), $"the game catches signal {signal}:\n{ChildSignals.Dispositions(process.Id)}\n{Output}");
+        Assert.Equal(0, Kill(process.Id, signal));
     }
 
     private void Keep(string? line)

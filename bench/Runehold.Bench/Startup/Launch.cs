@@ -8,10 +8,15 @@ namespace Runehold.Bench.Startup;
 /// One launch of the desktop executable to its first frame. The window's figure is the first frame's
 /// screenshot on disk, the headless one its first scene entered: both work for any build, so an older
 /// build can be timed beside a newer one. A build that writes launch-trace marks also tells where the
-/// start went (each mark in seconds since launch).
+/// start went (each mark in seconds since launch), and can be timed without the screenshot, whose PNG is
+/// written inside the first frame (tens of milliseconds, more on a busy machine): then the figure is its
+/// "first frame shown" mark, what a player sees.
 /// </summary>
 internal sealed class Launch
 {
+    /// <summary>The mark the window writes once its first frame is on screen.</summary>
+    public const string ShownMark = "first frame shown";
+
     private readonly Dictionary<string, double> marks = [];
 
     private Launch(double seconds) => Seconds = seconds;
@@ -23,13 +28,14 @@ internal sealed class Launch
     public IReadOnlyDictionary<string, double> Marks => marks;
 
     /// <summary>Launches <paramref name="exe"/> with <paramref name="mode"/> and the data folder <paramref name="dataDir"/>.</summary>
-    public static Launch Run(string exe, string[] mode, string display, string dataDir)
+    public static Launch Run(string exe, string[] mode, string display, string dataDir, bool screenshot = true)
     {
         var shot = Path.Combine(dataDir, "first.png");
         File.Delete(shot);
         var window = !mode.Contains("--headless");
+        var byMark = window && !screenshot;
         var info = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in mode.Concat(["--frames", window ? "1" : "2", "--data-dir", dataDir]).Concat(window ? ["--screenshot", shot] : []))
+        foreach (var a in mode.Concat(["--frames", window ? "1" : "2", "--data-dir", dataDir]).Concat(window && screenshot ? ["--screenshot", shot] : []))
         {
             info.ArgumentList.Add(a);
         }
@@ -81,7 +87,7 @@ internal sealed class Launch
         child.WaitForExit();
         lock (launch.marks)
         {
-            launch.Seconds = (window ? drawn : firstScene) ?? double.NaN;
+            launch.Seconds = (byMark ? launch.marks.GetValueOrDefault(ShownMark, double.NaN) : window ? drawn : firstScene) ?? double.NaN;
         }
 
         return launch;

@@ -9,12 +9,16 @@ namespace Runehold.Bench.Startup;
 /// and headless, each with the embedded game server and with --offline, on a later launch (a data folder
 /// used before) and a first launch (a fresh one: keys and database made), in alternating runs; the
 /// server's cost is the difference the two make. <c>--base DIR</c> times an older build (a copy of the
-/// desktop's build folder) in turn with this one.
+/// desktop's build folder) in turn with this one. A build that writes the launch trace is also timed in the
+/// window without the screenshot (whose PNG is written inside the first frame), to its first frame on screen.
 /// </summary>
 public sealed class StartupBench : IBench
 {
-    private static readonly string[][] Modes = [["--offline"], [], ["--headless", "--offline"], ["--headless"]];
-    private static readonly string[] ModeNames = ["window, --offline", "window, embedded server", "headless, --offline", "headless, embedded server"];
+    private static readonly string[][] Modes = [["--offline"], [], ["--headless", "--offline"], ["--headless"], ["--offline"], []];
+    private static readonly string[] ModeNames = ["window, --offline", "window, embedded server", "headless, --offline", "headless, embedded server", "window, --offline", "window, embedded server"];
+
+    // The last two window modes run without the screenshot and read the build's "first frame shown" mark.
+    private const int FirstUnshot = 4;
 
     public string Name => "startup";
 
@@ -65,7 +69,7 @@ public sealed class StartupBench : IBench
                 {
                     var dir = Path.Combine(root, first ? $"{r}-{m}-{i}" : $"kept-{m}-{i}");
                     Directory.CreateDirectory(dir);
-                    var launch = Launch.Run(builds[i].Exe, Modes[m], display, dir);
+                    var launch = Launch.Run(builds[i].Exe, Modes[m], display, dir, screenshot: m < FirstUnshot);
                     if (r > 0)
                     {
                         (results[i, m] ??= []).Add(launch);
@@ -85,13 +89,27 @@ public sealed class StartupBench : IBench
         {
             double At(int m) => Median(results[i, m].Select(l => l.Seconds));
             Console.WriteLine(Invariant($"  {builds[i].Name}:"));
-            for (var m = 0; m < Modes.Length; m++)
+            Console.WriteLine("    timed to the screenshot on disk (window) or the first scene entered (headless), as any build can be:");
+            for (var m = 0; m < FirstUnshot; m++)
             {
-                var goal = m == 1 ? " (goal: at most 0.4 s)" : string.Empty;
-                Console.WriteLine(Invariant($"    {ModeNames[m],-27}{At(m),6:0.000} s{goal}{Breakdown(results[i, m])}"));
+                Console.WriteLine(Invariant($"    {ModeNames[m],-27}{At(m),6:0.000} s{Breakdown(results[i, m])}"));
             }
 
             Console.WriteLine(Invariant($"    the embedded server costs the start {At(1) - At(0),6:0.000} s in the window, {At(3) - At(2),6:0.000} s headless (goal: at most 0.1 s)"));
+            if (double.IsNaN(At(FirstUnshot)))
+            {
+                Console.WriteLine("    (this build writes no launch trace: no figure without the screenshot)");
+                continue;
+            }
+
+            Console.WriteLine("    the window without the screenshot, to its first frame on screen (what a player sees):");
+            for (var m = FirstUnshot; m < Modes.Length; m++)
+            {
+                var goal = m == FirstUnshot + 1 ? " (goal: at most 0.4 s)" : string.Empty;
+                Console.WriteLine(Invariant($"    {ModeNames[m],-27}{At(m),6:0.000} s{goal}{Breakdown(results[i, m])}"));
+            }
+
+            Console.WriteLine(Invariant($"    the embedded server costs it {At(FirstUnshot + 1) - At(FirstUnshot),6:0.000} s (goal: at most 0.1 s)"));
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class WindowBench : IBench
                 }
 
                 list.Add(result);
-                Console.WriteLine(Invariant($"  round {r + 1} {kind}: {result.Fps,6:0.0} fps, p50 {result.P50:0.00} ms, p99 {result.P99:0.00} ms, max {result.Max:0.00} ms, {result.BytesPerFrame:0.0} B/frame, {result.SwitchesPerFrame:0.0} texture switches/frame, {result.FramesOver60Hz} frames over 16.7 ms"));
+                Console.WriteLine(Invariant($"  round {r + 1} {kind}: {result.Fps,6:0.0} fps, p50 {result.P50:0.00} ms, p99 {result.P99:0.00} ms, max {result.Max:0.00} ms, {result.BytesPerFrame:0.0} B/frame, {result.SwitchesPerFrame:0.0} texture switches/frame, {result.FramesOver60Hz} frames over 16.7 ms, {result.CpuMillisPerFrame:0.00} CPU ms/frame"));
             }
         }
 
@@ -55,6 +55,7 @@ public sealed class WindowBench : IBench
         Console.WriteLine(Invariant($"  frame time max       {game.Max(g => g.Max),8:0.00} | {bare.Max(b => b.Max),8:0.00} | ms, worst round (goal: no frame over 16.7 ms)"));
         Console.WriteLine(Invariant($"  frames over 16.7 ms  {game.Sum(g => g.FramesOver60Hz),8} | {bare.Sum(b => b.FramesOver60Hz),8} | all rounds (goal: 0)"));
         Console.WriteLine(Invariant($"  allocation           {Median(game.Select(g => g.BytesPerFrame)),8:0.0} | {Median(bare.Select(b => b.BytesPerFrame)),8:0.0} | B/frame (goal: 0)"));
+        Console.WriteLine(Invariant($"  CPU time             {Median(game.Select(g => g.CpuMillisPerFrame)),8:0.00} | {Median(bare.Select(b => b.CpuMillisPerFrame)),8:0.00} | ms/frame, all threads (the fairer read on a shared machine)"));
         Console.WriteLine(Invariant($"  texture switches     {Median(game.Select(g => g.SwitchesPerFrame)),8:0.0} | {Median(bare.Select(b => b.SwitchesPerFrame)),8:0.0} | per frame (goal: a handful, at most 10)"));
     }
 

@@ -86,6 +86,8 @@ public sealed class WindowRound : IBench
         sampler?.Start();
         var watch = Stopwatch.StartNew();
         var last = 0.0;
+        using var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
         var before = GC.GetAllocatedBytesForCurrentThread();
         bot?.Bytes = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
@@ -98,6 +100,8 @@ public sealed class WindowRound : IBench
         }
 
         times.Bytes = GC.GetAllocatedBytesForCurrentThread() - before - (bot?.Bytes ?? 0);
+        process.Refresh();
+        times.CpuMillis = (process.TotalProcessorTime - cpu).TotalMilliseconds;
         foreach (var (type, count) in sampler?.Top(12) ?? [])
         {
             Console.Error.WriteLine($"sampled allocations: {count,4} x {type}");
