@@ -18,7 +18,7 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     private const int Gap = 1;
     private readonly byte[][] faces;
-    private readonly Dictionary<long, Glyph> glyphs = [];
+    private readonly Dictionary<long, Glyph> glyphs = new(4096);
     private Color32[] scratch = new Color32[64 * 64];
     private RlTexture texture;
     private bool ownsTexture;
