@@ -22,6 +22,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>The roots as their list, for walks that must not box an enumerator.</summary>
+    internal List<GameObject> RootList => roots;
+
     internal void AddRoot(GameObject go)
     {
         if (!roots.Contains(go))

@@ -137,9 +137,9 @@ internal sealed class SceneRegistry(EngineCore core)
     public T? FindFirst<T>(bool includeInactive)
         where T : Component
     {
-        foreach (var scene in AllScenes())
+        for (var i = 0; i < SceneCount; i++)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in SceneAt(i).RootList)
             {
                 var found = FindIn<T>(root, includeInactive);
                 if (found is not null)
@@ -155,9 +155,9 @@ internal sealed class SceneRegistry(EngineCore core)
     public void FindAll<T>(List<T> into, bool includeInactive)
         where T : Component
     {
-        foreach (var scene in AllScenes())
+        for (var i = 0; i < SceneCount; i++)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in SceneAt(i).RootList)
             {
                 root.GetComponentsInChildren(into, includeInactive);
             }
@@ -169,9 +169,9 @@ internal sealed class SceneRegistry(EngineCore core)
     /// <summary>The first live, active object named <paramref name="name"/> in the loaded scenes (roots first), or null.</summary>
     public GameObject? FindByName(string name)
     {
-        foreach (var scene in AllScenes())
+        for (var i = 0; i < SceneCount; i++)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in SceneAt(i).RootList)
             {
                 if (FindNamed(root, name) is { } found)
                 {
@@ -182,6 +182,11 @@ internal sealed class SceneRegistry(EngineCore core)
 
         return null;
     }
+
+    // The loaded scenes, then the persistent one, by index: the finders walk them without an enumerator.
+    private int SceneCount => loaded.Count + (persistent is null ? 0 : 1);
+
+    private Scene SceneAt(int i) => i < loaded.Count ? loaded[i] : persistent!;
 
     public IEnumerable<Scene> AllScenes()
     {
