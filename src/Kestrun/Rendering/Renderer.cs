@@ -45,49 +45,20 @@ public sealed class SpriteRenderer : Renderer
 /// <summary>World-space text (floating damage and heal numbers).</summary>
 public sealed class TextRenderer : Renderer
 {
-    private string text = string.Empty;
-    private char[] chars = [];
-    private int charsLength;
-
-    // The characters in chars are what is shown, and text is out of date.
-    private bool charsShown;
+    private readonly ShownText shown = new();
 
     /// <summary>The text shown, with its markup.</summary>
     public string Text
     {
-        get
-        {
-            if (charsShown)
-            {
-                text = new string(chars, 0, charsLength);
-                charsShown = false;
-            }
-
-            return text;
-        }
-
-        set
-        {
-            text = value ?? string.Empty;
-            charsShown = false;
-        }
+        get => shown.Value;
+        set => shown.Set(value ?? string.Empty);
     }
 
     /// <summary>What is shown, without making a string of it (for drawing).</summary>
-    public ReadOnlySpan<char> Chars => charsShown ? chars.AsSpan(0, charsLength) : text;
+    public ReadOnlySpan<char> Chars => shown.Chars;
 
     /// <summary>Shows <paramref name="value"/> from the renderer's own buffer: a floating number makes no string.</summary>
-    public void SetChars(ReadOnlySpan<char> value)
-    {
-        if (chars.Length < value.Length)
-        {
-            chars = new char[Math.Max(value.Length, Math.Max(16, chars.Length * 2))];
-        }
-
-        value.CopyTo(chars);
-        charsLength = value.Length;
-        charsShown = true;
-    }
+    public void SetChars(ReadOnlySpan<char> value) => shown.Set(value);
 
     /// <summary>Height of a line in world units.</summary>
     public float FontSize { get; set; } = 0.4f;

@@ -10,32 +10,16 @@ namespace Kestrun;
 /// </summary>
 public sealed partial class Text
 {
-    private char[] chars = [];
-    private int charsLength;
-
-    // The characters in chars are what is shown, and value is out of date.
-    private bool charsShown;
-
     /// <summary>The text shown, with its markup, without making a string of it.</summary>
-    private ReadOnlySpan<char> Shown => charsShown ? chars.AsSpan(0, charsLength) : value;
+    private ReadOnlySpan<char> Shown => shown.Chars;
 
     /// <summary>Shows <paramref name="text"/> (markup read as for <see cref="Value"/>); the same text again changes nothing.</summary>
     public void SetChars(ReadOnlySpan<char> text)
     {
-        if (text.SequenceEqual(Shown))
+        if (shown.Set(text))
         {
-            return;
+            Reshape(reparse: true);
         }
-
-        if (chars.Length < text.Length)
-        {
-            chars = new char[Math.Max(text.Length, Math.Max(16, chars.Length * 2))];
-        }
-
-        text.CopyTo(chars);
-        charsLength = text.Length;
-        charsShown = true;
-        Reshape(reparse: true);
     }
 
     /// <summary>Shows <paramref name="number"/> in invariant digits.</summary>

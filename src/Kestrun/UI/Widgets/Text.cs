@@ -10,7 +10,7 @@ namespace Kestrun;
 /// </summary>
 public sealed partial class Text : Graphic
 {
-    private string value = string.Empty;
+    private readonly ShownText shown = new();
     private float fontSize = 36f;
     private Font? font;
     private TextAnchor alignment = TextAnchor.UpperLeft;
@@ -26,35 +26,13 @@ public sealed partial class Text : Graphic
     /// <summary>The text shown, with its markup.</summary>
     public string Value
     {
-        get
-        {
-            if (charsShown)
-            {
-                // Made from the characters set last, once, when someone asks.
-                value = new string(chars, 0, charsLength);
-                charsShown = false;
-            }
-
-            return value;
-        }
-
+        get => shown.Value;
         set
         {
-            var text = value ?? string.Empty;
-            if (charsShown)
+            if (shown.Set(value ?? string.Empty))
             {
-                charsShown = false;
-                var same = text.AsSpan().SequenceEqual(chars.AsSpan(0, charsLength));
-                this.value = text;
-                if (!same)
-                {
-                    Reshape(reparse: true);
-                }
-
-                return;
+                Reshape(reparse: true);
             }
-
-            Set(ref this.value, text, reparse: true);
         }
     }
 

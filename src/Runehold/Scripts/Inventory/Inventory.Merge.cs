@@ -43,10 +43,7 @@ public sealed partial class Inventory
         }
         else
         {
-            RemoveItemInTab(held, tab);
-            PutBackInBag(held, tab);
-            DecreaseCountInventory(tab);
-            ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
+            FromFieldToBag(held, tab);
         }
 
         nodeHold = null;
@@ -107,14 +104,20 @@ public sealed partial class Inventory
         else
         {
             // The held item came out of the bag; the item it was dropped on goes into the bag instead.
-            RemoveItemInTab(target, tab);
-            PutBackInBag(target, tab);
-            DecreaseCountInventory(tab);
-            ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
+            FromFieldToBag(target, tab);
         }
 
         target_node = null;
         is_ready = true;
+    }
+
+    /// <summary>Takes <paramref name="node"/> off the tab's field into its bag (and onto the hero), one fewer on the field.</summary>
+    private void FromFieldToBag(INode node, TabInventoryId tab)
+    {
+        RemoveItemInTab(node, tab);
+        PutBackInBag(node, tab);
+        DecreaseCountInventory(tab);
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshInventoryCount, tab);
     }
 
     private void ShowInformation(INode item)
