@@ -23,6 +23,14 @@ public sealed class HeroEventsTests
         ActionExtension.PostActionEvent(ActionEnums.ActionID.EquipItem, (int)TabInventoryId.Weapons);
         run.Host.Step(3);
         Assert.Empty(Children(hero.transformWeapon!));
+
+        // Back to level 3: the weapon put aside comes back, alone in the hand.
+        var kept = hero.transformWeapon!.GetChild(0).GameObject;
+        UserData.Instance.weapon_equipment_char_level = 3;
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.EquipItem, (int)TabInventoryId.Weapons);
+        run.Host.Step(3);
+        Assert.Equal(["weapon_03"], Children(hero.transformWeapon!));
+        Assert.True(kept.ActiveSelf);
     }
 
     [Fact]
@@ -40,7 +48,8 @@ public sealed class HeroEventsTests
         var names = new List<string>();
         for (var i = 0; i < holder.ChildCount; i++)
         {
-            if (holder.GetChild(i).GameObject is { IsDestroying: false } child)
+            // What the hand shows: items put aside for reuse are switched off.
+            if (holder.GetChild(i).GameObject is { IsDestroying: false, ActiveSelf: true } child)
             {
                 names.Add(child.Name);
             }

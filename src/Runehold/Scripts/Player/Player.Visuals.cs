@@ -72,15 +72,19 @@ public sealed partial class Player
             return;
         }
 
+        // The item in the hand is put aside for its next turn (it is the same object if that level comes back).
         for (var i = holder!.ChildCount - 1; i >= 0; i--)
         {
-            Destroy(holder.GetChild(i).GameObject);
+            if (holder.GetChild(i).GameObject is { ActiveSelf: true } shown)
+            {
+                AssetBundle.Release(shown);
+            }
         }
 
         var bundle = GameBundle.Instance.Alive();
         var reference = tab == TabInventoryId.Shield
             ? bundle?.GetReferenceShield(UserData.Instance.shield_equipment_char_level)
             : bundle?.GetReferenceWeapon(UserData.Instance.weapon_equipment_char_level);
-        AssetBundle.LoadPrefab(reference, holder, null);
+        AssetBundle.LoadPrefab(reference, holder, null, reusable: true);
     }
 }
