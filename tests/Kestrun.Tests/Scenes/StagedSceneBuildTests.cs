@@ -55,6 +55,23 @@ public sealed class StagedSceneBuildTests
         Assert.False(between.IsAlive);
     }
 
+    [Fact]
+    public void Quitting_before_the_activation_destroys_the_staged_objects_without_waking_them()
+    {
+        var journal = new List<string>();
+        GameObject a;
+        using (var host = StartHost(journal, parts: [], sightings: []))
+        {
+            var op = SceneManager.LoadSceneAsync("Game")!;
+            op.AllowSceneActivation = false;
+            host.Step(3);
+            a = FindInStaged(op, "a");
+        }
+
+        Assert.False(a.IsAlive);
+        Assert.Equal(["old.OnDestroy"], journal);
+    }
+
     private static List<string> Run(int holdFrames, out List<int> parts, out List<string> sightings)
     {
         var journal = new List<string>();
