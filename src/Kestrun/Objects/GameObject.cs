@@ -88,6 +88,12 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>
+    /// Moves the behaviours of this object and its children to the end of the update order, keeping their
+    /// order among themselves: an object kept and reused then updates where a newly built one would.
+    /// </summary>
+    public void MoveToEndOfUpdateOrder() => Core.MoveBehavioursToEnd(this);
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public T AddComponent<T>()

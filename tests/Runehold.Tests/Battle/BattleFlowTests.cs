@@ -79,7 +79,8 @@ public sealed class BattleFlowTests
         Assert.True(oldHero.IsEmptyHp());
         Assert.IsType<PlayerDie>(oldHero.player_state!.GetCurrentState());
 
-        Assert.True(run.Host.StepUntil(() => run.Hero is { } h && h != oldHero, 60 * 5));
+        // The new battle stands the (kept) hero up and walks it on.
+        Assert.True(run.Host.StepUntil(() => run.Hero is { } h && h.player_state?.currentState is PlayerMove, 60 * 5));
         Assert.Equal(4, UserData.Instance.level_process);
         Assert.Equal(0, run.Director.number_enemy_killed);
         Assert.False(run.Director.is_enabled_release_boss, "a pending boss call is forgotten");

@@ -16,7 +16,7 @@ public sealed class BattleSoakTests(ITestOutputHelper output)
         var level = UserData.Instance.level_process;
         var watch = new KillWatch(run);
         var deaths = 0;
-        Player? hero = run.Hero;
+        var down = false;
         for (var frame = 0; frame < 60 * 60 * 10; frame++)
         {
             watch.Step();
@@ -32,11 +32,10 @@ public sealed class BattleSoakTests(ITestOutputHelper output)
                 run.Play.InteractReleaseBoss();
             }
 
-            if (run.Hero != hero && run.Hero is not null)
-            {
-                deaths++;
-                hero = run.Hero;
-            }
+            // The hero is kept across restarts: a death is its fall.
+            var fallen = run.Hero?.player_state?.currentState is PlayerDie;
+            deaths += fallen && !down ? 1 : 0;
+            down = fallen;
         }
 
         output.WriteLine($"kills {watch.NormalKills}, bosses {watch.BossKills}, deaths {deaths}, level {UserData.Instance.level_process}, coins {UserData.Instance.Coin}, game time {Time.GameTime:0.0}s");

@@ -123,11 +123,15 @@ public sealed class DirectorEdgeTests
     {
         using var run = new BattleRun(player: p => p.level_process = 9);
         run.Host.Step(5);
-        var hero = run.Hero;
+        // A new battle stands the hero up again (idle, then walking) before anything else changes its state.
+        var hero = run.Hero!;
+        var stood = false;
+        hero.player_state!.OnStateChanged += () => stood |= hero.player_state.currentState is PlayerIdle;
         run.Director.UpdateNextLevelProcess();
         run.Host.Step(3);
+        Assert.False(stood);
         run.Director.RefreshGame(false);
-        Assert.True(run.Host.StepUntil(() => run.Hero != hero && run.Director.is_ready, 120));
+        Assert.True(run.Host.StepUntil(() => stood && run.Director.is_ready, 120));
         Assert.True(run.StepUntilMonsterOnField(boss: false));
         run.Host.StepSeconds(2);
         Assert.Single(ShownBackgrounds(run.Scene.Background));

@@ -35,17 +35,19 @@ public sealed class SteadyAllocationTests
 
         // Warm: the first timed saves written, pools, voices and particle buffers at their size.
         host.StepSeconds(122);
-        var hero = battle.Director.player;
+        var hero = battle.Director.player!;
+        var falls = 0;
+        hero.player_state!.OnStateChanged += () => falls += hero.player_state.currentState is PlayerDie ? 1 : 0;
         var coins = UserData.Instance.Coin;
         var monster = battle.Director.enemy;
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.StepSeconds(56);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // The minute was battle: monsters died and the hero lived (a restart builds a new hero).
+        // The minute was battle: monsters died and the hero never fell (a restart is not steady play).
         Assert.True(UserData.Instance.Coin > coins, "no monster died: the minute says nothing");
         Assert.NotSame(monster, battle.Director.enemy);
-        Assert.Same(hero, battle.Director.player);
+        Assert.Equal(0, falls);
         // A closure, box or string per frame would be thousands of bytes here, one per kill a kilobyte.
         Assert.InRange(allocated, 0, 512);
         Assert.Equal(0, host.Core.ErrorCount);

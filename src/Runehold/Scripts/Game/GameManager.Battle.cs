@@ -7,7 +7,7 @@ public sealed partial class GameManager
 {
     public const string TextLevelFormat = "Lv.<color=#FFFDAE>{0}</color>";
 
-    /// <summary>Starts (or restarts) a battle: a new hero, an empty bar, no boss call, the first monster loading.</summary>
+    /// <summary>Starts (or restarts) a battle: a hero as new, an empty bar, no boss call, the first monster loading.</summary>
     public void InitGame()
     {
         if (!CreatePlayer())
@@ -58,24 +58,32 @@ public sealed partial class GameManager
 
     private int load_generation;
 
+    /// <summary>The hero of the last battle, set back to a new hero's state, or a new one from the template.</summary>
     private bool CreatePlayer()
     {
-        var go = playerPrefab?.Instantiate(Transform);
-        var created = go?.GetComponent<Player>();
-        if (created is null)
+        Player created;
+        if (player.Alive() is { } kept)
         {
-            if (go is not null)
+            // Kept rather than built again: a hero with its parts and hand items is several kilobytes per restart.
+            kept.PrepareForNewBattle();
+            created = kept;
+        }
+        else
+        {
+            var go = playerPrefab?.Instantiate(Transform);
+            var made = go?.GetComponent<Player>();
+            if (made is null)
             {
-                Destroy(go);
+                if (go is not null)
+                {
+                    Destroy(go);
+                }
+
+                return false;
             }
 
-            return false;
-        }
-
-        go!.SetActive(false);
-        if (player.Alive() is { } old)
-        {
-            old.ReturnToPool();
+            go!.SetActive(false);
+            created = made;
         }
 
         player = created;

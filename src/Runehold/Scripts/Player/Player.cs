@@ -60,6 +60,7 @@ public sealed partial class Player : Behaviour, ITriggerHandler
             int_key_walk = AnimationHelper.StringToHash(key_walk);
             int_key_die = AnimationHelper.StringToHash(key_die);
             InitFlash();
+            TakeBodyRest();
             time_disable_hp_bar = 3f;
         }
 

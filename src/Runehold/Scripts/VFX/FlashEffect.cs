@@ -47,5 +47,12 @@ public sealed class FlashEffect
         running = material.TweenFloat(id_flash, 1f, Durations.DurationFlash).SetLink(renderer).OnComplete(reset);
     }
 
+    /// <summary>Ends a running flash at once, the body back to its own colour.</summary>
+    public void Stop()
+    {
+        running.Kill();
+        Reset();
+    }
+
     private void Reset() => material?.SetFloat(id_flash, 0f);
 }
