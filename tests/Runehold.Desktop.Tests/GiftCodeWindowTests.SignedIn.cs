@@ -16,14 +16,9 @@ public sealed partial class GiftCodeWindowTests
     {
         VirtualDisplay.Ensure();
         File.WriteAllText(Path.Combine(dir, SaveGame.FileName), """{"tutorial_data":[{"id":1,"state":true},{"id":4,"state":true}]}""");
-        using var host = new RaylibHost(new RaylibHostOptions { RememberPlacement = false, FeedMouse = true, Identity = RuneholdGame.Identity });
-        Log.SetSinks((_, _) => { });
-        Application.PersistentDataPath = dir;
-        Preferences.Reload();
-        ProtectedStorage.Reload();
-        using var online = OnlineSetup.Start(new DesktopOptions { DataDir = dir }, dir);
-        DesktopLauncher.Configure(host, online);
-        host.Start(RuneholdGame.LaunchScene);
+        var (window, embedded) = SignedInWindowStart.Start(dir);
+        using var host = window;
+        using var online = embedded;
 
         // Signing in with the mouse: the agreement, "Continue with Google", a new account in the chooser.
         Assert.True(RunUntil(host, () => GloamkeepLoginGateway.Instance is { IsVisible: true, HasAnyLegalDocument: true }, 1200), "the gateway shows the documents");
@@ -43,20 +38,7 @@ public sealed partial class GiftCodeWindowTests
 
         var settingsShot = Path.Combine(dir, "settings-signed-in.png");
         var rewardShot = Path.Combine(dir, "giftcode-reward.png");
-        Click(host, FindButton("Settings"));
-        RunFrames(host, 40);
-        Shot(host, settingsShot);
-        Click(host, FindButton("GiftCode"));
-        Assert.True(RunUntil(host, () => GloamkeepGiftCodePanel.Instance is { IsShown: true }, 120), "the gift code panel is up");
-        var panel = GloamkeepGiftCodePanel.Instance!;
-        Click(host, panel.inputField!);
-        foreach (var c in "winter26")
-        {
-            FakeInput.Key(c);
-            host.RunFrame();
-        }
-
-        Assert.True(RunUntil(host, () => panel.inputField!.Text == "winter26", 300), $"the code is typed ({panel.inputField!.Text})");
+        var panel = OpenPanelAndType(host, "winter26", settingsShot);
         Click(host, panel.redeemButton!);
         Assert.True(RunUntil(host, () => !panel.isRedeeming && panel.LastMessage.Length > 0, 1200), "the redemption answers");
         Assert.Equal("Diamondx100, Weapon Box Lv.2x3", panel.LastMessage);

@@ -46,21 +46,7 @@ public sealed partial class GiftCodeWindowTests : IDisposable
         Assert.True(RunUntil(host, () => SceneManager.ActiveScene?.Name == GameScene
             && LoadingManager.Instance is { GameObject.ActiveSelf: false } && Inventory.Instance is { is_ready: true }, 1500), "the game scene is up");
 
-        Click(host, FindButton("Settings"));
-        RunFrames(host, 40);
-        Shot(host, settingsShot);
-
-        Click(host, FindButton("GiftCode"));
-        Assert.True(RunUntil(host, () => GloamkeepGiftCodePanel.Instance is { IsShown: true }, 120), "the gift code panel is up");
-        var panel = GloamkeepGiftCodePanel.Instance!;
-        Click(host, panel.inputField!);
-        foreach (var c in "spring26")
-        {
-            FakeInput.Key(c);
-            host.RunFrame();
-        }
-
-        Assert.True(RunUntil(host, () => panel.inputField!.Text == "spring26", 300), $"the code is typed ({panel.inputField!.Text})");
+        var panel = OpenPanelAndType(host, "spring26", settingsShot);
         RunFrames(host, 5);
         Shot(host, panelShot);
 
@@ -82,6 +68,27 @@ public sealed partial class GiftCodeWindowTests : IDisposable
         var button = panel.redeemButton!.RectTransform.ScreenRect;
         var plate = host.Viewport.ToWindow(new Vector2(button.X + (button.Width * 0.1f), button.Y + (button.Height * 0.4f)));
         Assert.True(IsGold(PixelAt(panelShot, plate)), $"the redeem button is gold ({PixelAt(panelShot, plate)})");
+    }
+
+    /// <summary>Opens the settings (shooting them), then their gift code panel, and types the code key by key.</summary>
+    private static GloamkeepGiftCodePanel OpenPanelAndType(RaylibHost host, string code, string settingsShot)
+    {
+        Click(host, FindButton("Settings"));
+        RunFrames(host, 40);
+        Shot(host, settingsShot);
+
+        Click(host, FindButton("GiftCode"));
+        Assert.True(RunUntil(host, () => GloamkeepGiftCodePanel.Instance is { IsShown: true }, 120), "the gift code panel is up");
+        var panel = GloamkeepGiftCodePanel.Instance!;
+        Click(host, panel.inputField!);
+        foreach (var c in code)
+        {
+            FakeInput.Key(c);
+            host.RunFrame();
+        }
+
+        Assert.True(RunUntil(host, () => panel.inputField!.Text == code, 300), $"the code is typed ({panel.inputField!.Text})");
+        return panel;
     }
 
     private static Button FindButton(string name)

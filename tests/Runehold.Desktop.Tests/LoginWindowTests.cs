@@ -30,14 +30,9 @@ public sealed class LoginWindowTests : IDisposable
     public void A_player_reads_the_terms_ticks_the_box_adds_an_account_and_enters_the_game_with_the_mouse()
     {
         VirtualDisplay.Ensure();
-        using var host = new RaylibHost(new RaylibHostOptions { RememberPlacement = false, FeedMouse = true, Identity = RuneholdGame.Identity });
-        Log.SetSinks((_, _) => { });
-        Application.PersistentDataPath = dir;
-        Preferences.Reload();
-        ProtectedStorage.Reload();
-        using var online = OnlineSetup.Start(new DesktopOptions { DataDir = dir }, dir);
-        DesktopLauncher.Configure(host, online);
-        host.Start(RuneholdGame.LaunchScene);
+        var (window, embedded) = SignedInWindowStart.Start(dir);
+        using var host = window;
+        using var online = embedded;
 
         Assert.True(RunUntil(host, () => GloamkeepLoginGateway.Instance is { IsVisible: true, HasAnyLegalDocument: true }, 1200), "the gateway shows the documents");
         var gateway = GloamkeepLoginGateway.Instance!;
