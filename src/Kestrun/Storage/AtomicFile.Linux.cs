@@ -32,6 +32,8 @@ public static partial class AtomicFile
                 backupTemp = OpenNew(backup);
                 backupTempMade = true;
                 CopyAll(source, backupTemp, target.FullPath, backup.Temp);
+                CloseQuietly(source);
+                source = -1;
                 _ = SyncFileRange(backupTemp, 0, 0, StartWriteBack);
             }
 
@@ -55,12 +57,12 @@ public static partial class AtomicFile
             // A failed write leaves the target as it was and no half-written temporary behind.
             if (tempMade)
             {
-                UnlinkQuietly(target);
+                DeleteTemporary(target);
             }
 
             if (backupTempMade)
             {
-                UnlinkQuietly(backup!);
+                DeleteTemporary(backup!);
             }
         }
 

@@ -79,7 +79,7 @@ public static partial class AtomicFile
         }
     }
 
-    private static unsafe void UnlinkQuietly(AtomicFileTarget file)
+    private static unsafe void DeleteTemporary(AtomicFileTarget file)
     {
         fixed (byte* temp = file.TempZ)
         {

@@ -6,7 +6,9 @@ namespace Kestrun;
 /// Writes files so that a crash or power loss leaves either the old content or the new, never a torn
 /// file and never no file: write a temporary file beside the target and flush it to disk, keep a copy
 /// of the previous file as the backup when asked, rename the temporary over the target in one step,
-/// then flush the folder so the new name is on disk too.
+/// then flush the folder so the new name is on disk too. On Linux (x86-64, arm64) it writes through libc
+/// with each target's paths encoded once, so a write of a prepared path makes no managed garbage; elsewhere
+/// through .NET's file API, in the same steps.
 /// </summary>
 public static partial class AtomicFile
 {
