@@ -27,6 +27,9 @@ public sealed class Routine
 
     internal int LastStepFrame { get; set; } = -1;
 
+    /// <summary>The enumerator the next step resumes (the innermost of nested ones), or null once ended.</summary>
+    internal IEnumerator? Innermost => top;
+
     internal object? Waiting { get; private set; }
 
     internal double ResumeAt { get; private set; }

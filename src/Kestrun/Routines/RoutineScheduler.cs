@@ -48,6 +48,7 @@ internal sealed class RoutineScheduler(EngineCore core)
     {
         var time = core.FrameTime;
         var count = routines.Count;
+        var probe = core.WorkProbe;
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
@@ -68,7 +69,10 @@ internal sealed class RoutineScheduler(EngineCore core)
             {
                 if (r.IsReady(time))
                 {
+                    var stepping = probe is null ? null : r.Innermost;
+                    probe?.Before();
                     r.Step(time);
+                    probe?.After(FrameWork.Routine, stepping);
                 }
             }
             catch (Exception e)
