@@ -75,6 +75,6 @@ internal sealed class AllocationProbe : IFrameWorkProbe
         null => string.Empty,
         Component c => Invariant($"{c.GetType().Name} on '{c.GameObject.Name}'"),
         Delegate d => Invariant($"{d.Method.DeclaringType?.FullName}.{d.Method.Name}"),
-        _ => who.GetType().FullName ?? who.GetType().Name,
+        _ => who.ToString() ?? who.GetType().Name,
     };
 }

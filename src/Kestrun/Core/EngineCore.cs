@@ -83,6 +83,13 @@ public sealed class EngineCore
     /// <summary>Makes this engine the current one.</summary>
     public void MakeCurrent() => Current = this;
 
+    /// <summary>
+    /// Makes <paramref name="count"/> routines ahead for the ones started without a handle
+    /// (<see cref="Behaviour.RunRoutine"/>), so that many running at once make none in play (call it while the
+    /// scene is built or wakes).
+    /// </summary>
+    public void ReserveRoutines(int count) => Routines.Reserve(count);
+
     /// <summary>Adds a hook that runs before the first scene's objects wake.</summary>
     public void AddStartupHook(Action hook) => startupHooks.Add(hook);
 

@@ -42,6 +42,9 @@ public enum FrameWork
     /// <summary>One layout controller's pass, inside the work that rebuilt the layout.</summary>
     Layout,
 
+    /// <summary>One object instantiated or handed back on a later frame, with its arrival callbacks.</summary>
+    Arrival,
+
     /// <summary>One graphic painted, inside a canvas's paint.</summary>
     Paint,
 }

@@ -11,6 +11,14 @@ public sealed class Routine
     private List<IEnumerator>? outer;
     private bool stepping;
 
+    /// <summary>A finished, reusable routine made ahead, waiting for <see cref="Restart"/>.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        IsReusable = true;
+        IsFinished = true;
+    }
+
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;

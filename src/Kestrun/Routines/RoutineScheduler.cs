@@ -33,6 +33,17 @@ internal sealed class RoutineScheduler(EngineCore core)
         return routine;
     }
 
+    /// <summary>Makes <paramref name="count"/> reusable routines ahead (see <see cref="EngineCore.ReserveRoutines"/>).</summary>
+    public void Reserve(int count)
+    {
+        for (var i = spare.Count; i < count; i++)
+        {
+            spare.Push(new Routine());
+        }
+
+        routines.EnsureCapacity(routines.Count + count);
+    }
+
     public void StopAll(Behaviour owner)
     {
         foreach (var r in routines)
