@@ -44,10 +44,13 @@ public static partial class CodeWarmup
         return done.Task;
     }
 
-    /// <summary>Walks and prepares on the calling thread; answers how many methods were prepared.</summary>
-    internal static int Run(IReadOnlyList<Assembly> assemblies, CancellationToken cancel)
+    /// <summary>
+    /// Walks and prepares on the calling thread, from every type of <paramref name="assemblies"/> or only from
+    /// <paramref name="startTypes"/>; answers how many methods were prepared.
+    /// </summary>
+    internal static int Run(IReadOnlyList<Assembly> assemblies, CancellationToken cancel, IReadOnlyList<Type>? startTypes = null)
     {
-        var walk = new CodeWarmupWalk(assemblies);
+        var walk = new CodeWarmupWalk(assemblies, startTypes);
         walk.Run(prepare: true, cancel);
         return walk.Prepared.Count;
     }

@@ -53,7 +53,8 @@ internal sealed partial class CodeWarmupWalk
         }
 
         Add(callee, walk: true);
-        if (callee.DeclaringType is not { } type)
+        // A generic method of a plain framework type (HashCode.Combine<int, float>) brings only itself.
+        if (callee.DeclaringType is not { } type || !NeedsOwnCode(type))
         {
             return;
         }

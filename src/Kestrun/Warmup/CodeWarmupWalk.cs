@@ -12,7 +12,7 @@ namespace Kestrun;
 /// the given assemblies call directly is prepared too (mostly a look-up of its precompiled code) but not
 /// walked further: its own image holds what it calls.
 /// </summary>
-internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies)
+internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies, IReadOnlyList<Type>? startTypes = null)
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
@@ -28,15 +28,12 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies)
     /// <summary>Walks everything, handing each method found to the runtime when <paramref name="prepare"/> is set.</summary>
     public void Run(bool prepare, CancellationToken cancel)
     {
-        foreach (var assembly in assemblies)
+        foreach (var type in startTypes ?? [.. assemblies.SelectMany(TypesOf)])
         {
-            foreach (var type in TypesOf(assembly))
+            // Open generics have no code of their own; their instantiations arrive through the IL that uses them.
+            if (!type.ContainsGenericParameters && !type.IsInterface)
             {
-                // Open generics have no code of their own; their instantiations arrive through the IL that uses them.
-                if (!type.ContainsGenericParameters && !type.IsInterface)
-                {
-                    AddWholeType(type);
-                }
+                AddWholeType(type);
             }
         }
 
