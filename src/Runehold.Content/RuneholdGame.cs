@@ -39,6 +39,14 @@ public static class RuneholdGame
         });
     }
 
+    /// <summary>
+    /// Starts compiling the engine's and the game's code on a background thread (<see cref="CodeWarmup"/>),
+    /// so the loading screen's frames and steady play find it compiled; a host adds its own assemblies
+    /// (the window, the bot). Compiling only: nothing of the game runs, so the game behaves the same.
+    /// </summary>
+    public static Task<int> StartWarmingCode(params Assembly[] hostAssemblies)
+        => CodeWarmup.Start([typeof(EngineCore).Assembly, typeof(UserData).Assembly, typeof(RuneholdGame).Assembly, .. hostAssemblies]);
+
     public static void Configure(EngineCore core)
     {
         StartPreparing();

@@ -19,6 +19,7 @@ internal sealed class FrameLog(int capacity)
     private readonly string?[] scene = new string?[capacity];
     private readonly bool[] saved = new bool[capacity];
     private readonly double[] queuedMs = new double[capacity];
+    private readonly DateTime[] began = new DateTime[capacity];
     private Snapshot last = Snapshot.Take();
 
     public int Count { get; private set; }
@@ -26,7 +27,21 @@ internal sealed class FrameLog(int capacity)
     public bool Full => Count == work.Length;
 
     /// <summary>Starts the next frame's counters from now.</summary>
-    public void Begin() => last = Snapshot.Take();
+    public void Begin()
+    {
+        last = Snapshot.Take();
+        if (Count < began.Length)
+        {
+            began[Count] = DateTime.UtcNow;
+        }
+    }
+
+    /// <summary>The frame that was running at <paramref name="at"/> (UTC), or -1 before the first.</summary>
+    public int FrameAt(DateTime at)
+    {
+        var i = Array.BinarySearch(began, 0, Count, at.ToUniversalTime());
+        return i >= 0 ? i : ~i - 1;
+    }
 
     /// <summary>Records the frame that just ran (<paramref name="ms"/> of work, pacing left out).</summary>
     public void Add(double ms, double at, string? sceneBuilt, bool saveWritten)

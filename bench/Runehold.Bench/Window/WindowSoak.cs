@@ -21,13 +21,18 @@ public sealed class WindowSoak : IBench
 
     public string Name => "window-soak";
 
-    public string Description => "the game window at 60 fps, the bot playing: frames over 16.7 ms and what was in them [--seconds 600] [--settle 5] [--worst 15] [--online]";
+    public string Description => "the game window at 60 fps, the bot playing: frames over 16.7 ms and what was in them [--seconds 600] [--settle 5] [--worst 15] [--online] [--no-warm-up] [--jit-log FILE: the methods the game's thread compiled, by frame]";
+
+    private static (int Methods, double Seconds) warmedIn = (0, double.NaN);
 
     public int Run(string[] args)
     {
         var seconds = Option(args, "--seconds", 600);
         var settle = Option(args, "--settle", 5);
         var worst = (int)Option(args, "--worst", 15);
+        var jitLog = Array.IndexOf(args, "--jit-log") is var j and >= 0 && j + 1 < args.Length ? args[j + 1] : null;
+        using var jit = jitLog is null ? null : new JitRecorder();
+        jit?.FollowCallingThread();
         using var display = VirtualDisplay.Open("1280x1024");
         display.UseInThisProcess();
         var dir = Directory.CreateTempSubdirectory("runehold-window-soak-").FullName;
@@ -47,6 +52,10 @@ public sealed class WindowSoak : IBench
                 VSync = false,
                 FrameRateCap = 0,
             });
+            var warm = Array.IndexOf(args, "--no-warm-up") < 0;
+            var clock = Stopwatch.StartNew();
+            var warming = warm ? RuneholdGame.StartWarmingCode(typeof(RaylibHost).Assembly, typeof(Runehold.Autoplay.AutoplayBot).Assembly) : Task.FromResult(0);
+            _ = warming.ContinueWith(t => warmedIn = (t.IsCompletedSuccessfully ? t.Result : -1, clock.Elapsed.TotalSeconds), TaskScheduler.Default);
             host.Configure(RuneholdGame.Configure);
             string? built = null;
             host.Configure(_ => SceneManager.SceneLoaded += scene => built = scene.Name);
@@ -55,6 +64,11 @@ public sealed class WindowSoak : IBench
             var log = new FrameLog((int)((seconds + 120) * 60));
             var (gameFrom, steadyFrom) = Play(host, log, seconds, settle, () => Interlocked.Exchange(ref built, null));
             Report(log, gameFrom, steadyFrom, worst, load: Load());
+            Console.WriteLine(warm ? Invariant($"code warm-up: {warmedIn.Methods} methods prepared, done {warmedIn.Seconds:0.00} s after the window opened") : "code warm-up: off");
+            if (jit is not null)
+            {
+                WriteJitLog(jitLog!, jit, log, gameFrom, steadyFrom);
+            }
         }
         finally
         {
@@ -172,6 +186,21 @@ public sealed class WindowSoak : IBench
         {
             Console.WriteLine("    " + log.Describe(i));
         }
+    }
+
+    private static void WriteJitLog(string path, JitRecorder jit, FrameLog log, int gameFrom, int steadyFrom)
+    {
+        // Give the listener's dispatch thread a moment to deliver the last events.
+        Thread.Sleep(500);
+        using var file = new StreamWriter(path);
+        foreach (var (at, method, tier0) in jit.Compiled)
+        {
+            var frame = log.FrameAt(at);
+            var phase = frame < 0 ? "before" : frame <= gameFrom ? "loading" : frame < steadyFrom ? "first-seconds" : "steady";
+            file.WriteLine(Invariant($"{frame}\t{phase}\t{(tier0 ? "tier0" : "later")}\t{method}"));
+        }
+
+        Console.WriteLine($"methods compiled on the game's thread: {jit.Compiled.Count}, listed in {path}");
     }
 
     private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";

@@ -1,0 +1,120 @@
+using System.Reflection;
+
+namespace Kestrun;
+
+/// <summary>How the walk follows one method's IL to what it reaches.</summary>
+internal sealed partial class CodeWarmupWalk
+{
+    private static readonly Type? EnumComparer = typeof(EqualityComparer<>).Assembly.GetType("System.Collections.Generic.EnumEqualityComparer`1");
+    private static readonly Type? EquatableComparer = typeof(EqualityComparer<>).Assembly.GetType("System.Collections.Generic.GenericEqualityComparer`1");
+    private static readonly Type? PlainComparer = typeof(EqualityComparer<>).Assembly.GetType("System.Collections.Generic.ObjectEqualityComparer`1");
+    private static readonly Type? OrderComparer = typeof(Comparer<>).Assembly.GetType("System.Collections.Generic.GenericComparer`1");
+
+    private void Follow(MethodBase method)
+    {
+        var mine = method.DeclaringType is { } declaring && own.Contains(declaring.Assembly);
+        foreach (var (token, staticField) in TokensOf(method))
+        {
+            var context = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+            var methodContext = method.IsGenericMethod ? method.GetGenericArguments() : null;
+            try
+            {
+                if (staticField)
+                {
+                    if (method.Module.ResolveField(token, context, methodContext)?.DeclaringType is { } holder && NeedsOwnCode(holder))
+                    {
+                        AddTypeInitializer(holder);
+                    }
+                }
+                else if (method.Module.ResolveMethod(token, context, methodContext) is { } callee)
+                {
+                    Reached(callee, mine);
+                }
+            }
+            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException or FileNotFoundException or FileLoadException)
+            {
+                // A member of an assembly this process does not have (a platform-only path): nothing to warm there.
+            }
+        }
+    }
+
+    private void Reached(MethodBase callee, bool fromOwnCode)
+    {
+        if (!NeedsOwnCode(callee))
+        {
+            // Framework code called straight from the game's: its precompiled code is looked up now; what it
+            // calls is in its own image.
+            if (fromOwnCode)
+            {
+                Add(callee, walk: false);
+            }
+
+            return;
+        }
+
+        Add(callee, walk: true);
+        // A generic method of a plain framework type (HashCode.Combine<int, float>) brings only itself.
+        if (callee.DeclaringType is not { } type || !NeedsOwnCode(type))
+        {
+            return;
+        }
+
+        AddTypeInitializer(type);
+        if (callee is ConstructorInfo && type.IsConstructedGenericType)
+        {
+            AddWholeType(type);
+        }
+
+        AddDefaultComparers(type);
+    }
+
+    /// <summary>
+    /// <c>EqualityComparer&lt;T&gt;.Default</c> and <c>Comparer&lt;T&gt;.Default</c> are made by reflection, out of
+    /// any IL's sight: for a value type the framework picks the comparers below.
+    /// </summary>
+    private void AddDefaultComparers(Type type)
+    {
+        if (!type.IsConstructedGenericType || type.GenericTypeArguments is not [{ IsValueType: true } item])
+        {
+            return;
+        }
+
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(EqualityComparer<>))
+        {
+            var comparer = item.IsEnum ? EnumComparer : typeof(IEquatable<>).MakeGenericType(item).IsAssignableFrom(item) ? EquatableComparer : PlainComparer;
+            AddComparer(comparer, item);
+        }
+        else if (definition == typeof(Comparer<>) && typeof(IComparable<>).MakeGenericType(item).IsAssignableFrom(item))
+        {
+            AddComparer(OrderComparer, item);
+        }
+    }
+
+    private void AddComparer(Type? definition, Type item)
+    {
+        try
+        {
+            if (definition?.MakeGenericType(item) is { } comparer)
+            {
+                AddWholeType(comparer);
+            }
+        }
+        catch (ArgumentException)
+        {
+            // The comparer's constraint does not fit this type: the framework picks another one at run time.
+        }
+    }
+
+    private static List<(int Token, bool StaticField)> TokensOf(MethodBase method)
+    {
+        try
+        {
+            return method.GetMethodBody()?.GetILAsByteArray() is { } il ? IlCallSites.Tokens(il) : [];
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException)
+        {
+            return [];
+        }
+    }
+}
