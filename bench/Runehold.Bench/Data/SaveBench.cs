@@ -29,12 +29,12 @@ public sealed class SaveBench : IBench
             var bytes = JsonSerializer.SerializeToUtf8Bytes(progress, GameDataJsonContext.Default.UserData);
             Console.WriteLine(Invariant($"Save of {items} items ({bytes.Length} bytes), {saves} saves per way, taken in turn; load average {Load()}"));
             Serialisation(progress, saves);
-            if (!AtomicFile.NativeAvailable)
+            if (!AtomicFile.ThroughLibc)
             {
                 Console.WriteLine("  the libc calls do not apply on this system: only .NET's file API is measured");
             }
 
-            var ways = AtomicFile.NativeAvailable ? new[] { false, true } : [false];
+            var ways = AtomicFile.ThroughLibc ? new[] { false, true } : [false];
             var results = ways.Select(_ => new Samples(saves)).ToArray();
             foreach (var native in ways)
             {

@@ -39,9 +39,17 @@ public static partial class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
         => WriteAllBytes(path, bytes, backupPath, NativeAvailable);
 
-    /// <summary>The same write through the libc calls (<paramref name="native"/>) or through .NET's file API.</summary>
-    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath, bool native)
+    /// <summary>
+    /// The same write, through the libc calls when <paramref name="native"/> is true (only where
+    /// <see cref="ThroughLibc"/> is) or through .NET's file API: for benches and tests that compare the two.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath, bool native)
     {
+        if (native && !NativeAvailable)
+        {
+            throw new PlatformNotSupportedException("The libc file calls do not apply on this system.");
+        }
+
         var target = TargetOf(Path.GetFullPath(path));
         var backup = backupPath is null ? null : TargetOf(Path.GetFullPath(backupPath));
         lock (Writes)
@@ -73,11 +81,13 @@ public static partial class AtomicFile
         _ = NativeAvailable;
     }
 
-    /// <summary>True when a write of a prepared path makes no managed garbage (the libc calls are used).</summary>
-    public static bool WritesWithoutGarbage => NativeAvailable;
+    /// <summary>
+    /// True when writes go through the libc calls (Linux on x86-64 or arm64, with the calls found): a write
+    /// of a prepared path then makes no managed garbage.
+    /// </summary>
+    public static bool ThroughLibc => NativeAvailable;
 
-    /// <summary>True when writes go through the libc calls (Linux on x86-64 or arm64, with the calls found).</summary>
-    internal static bool NativeAvailable
+    private static bool NativeAvailable
     {
         get
         {

@@ -29,7 +29,7 @@ public sealed class AtomicFileTests : IDisposable
         }
     }
 
-    private static bool[] WriterKinds => AtomicFile.NativeAvailable ? [false, true] : [false];
+    private static bool[] WriterKinds => AtomicFile.ThroughLibc ? [false, true] : [false];
 
     private string Target => Path.Combine(dir, "save.dat");
 

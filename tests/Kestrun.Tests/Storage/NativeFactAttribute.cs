@@ -6,7 +6,7 @@ public sealed class NativeFactAttribute : FactAttribute
 {
     public NativeFactAttribute()
     {
-        if (!AtomicFile.NativeAvailable)
+        if (!AtomicFile.ThroughLibc)
         {
             Skip = "the libc file calls apply on Linux (x86-64, arm64) only";
         }

@@ -317,7 +317,7 @@ public sealed class SaveGameTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(4321, SaveGame.Parse(File.ReadAllText(DataFile), out _)!.Coin);
         Assert.Equal(returning, File.Exists(BackupFile));
-        if (AtomicFile.WritesWithoutGarbage)
+        if (AtomicFile.ThroughLibc)
         {
             Assert.Equal(0, allocated);
         }
