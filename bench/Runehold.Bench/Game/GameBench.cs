@@ -18,7 +18,7 @@ public sealed class GameBench : IBench
 {
     public string Name => "game";
 
-    public string Description => "whole game headless, bot playing, painted: B/frame and cost [--minutes 10] [--warmup 60] [--seed 2] [--types] (GAME_BENCH_TRACE=1 lists allocating frames; provider Runehold-Bench-Frames marks frames in a trace)";
+    public string Description => "whole game headless, bot playing, painted: B/frame and cost [--minutes 10] [--warmup 60] [--seed 2] [--types] [--attribute] (GAME_BENCH_TRACE=1 lists allocating frames, --attribute also the work each frame's bytes came from; provider Runehold-Bench-Frames marks frames in a trace)";
 
     public int Run(string[] args)
     {
@@ -31,7 +31,9 @@ public sealed class GameBench : IBench
         Application.PersistentDataPath = dir;
         Preferences.Reload();
         GameRandom.Seed(seed);
-        var trace = Environment.GetEnvironmentVariable("GAME_BENCH_TRACE") is not null;
+        var probe = Array.IndexOf(args, "--attribute") >= 0 ? new AllocationProbe() : null;
+        long probeBytes = 0;
+        var trace = probe is not null || Environment.GetEnvironmentVariable("GAME_BENCH_TRACE") is not null;
         try
         {
             using var host = new HeadlessHost();
@@ -39,8 +41,15 @@ public sealed class GameBench : IBench
             host.Configure(RuneholdGame.Configure);
             host.Start(RuneholdGame.LaunchScene);
             var bot = new BotHand(host);
-            host.FrameEnded += () => painter.PaintFrame(host.Core);
+            host.FrameEnded += () =>
+            {
+                var painting = host.Core.WorkProbe;
+                painting?.Before();
+                painter.PaintFrame(host.Core);
+                painting?.After(FrameWork.Paint, painter);
+            };
             host.StepSeconds(warmup);
+            host.Core.WorkProbe = probe;
 
             using var sampler = Array.IndexOf(args, "--types") >= 0 ? new AllocationSampler() : null;
             sampler?.Start();
@@ -71,7 +80,10 @@ public sealed class GameBench : IBench
                 }
 
                 switches += painter.TextureSwitches;
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - start - bot.LastFrameBytes;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - start - bot.LastFrameBytes - (probe?.OwnBytes ?? 0);
+                var attributed = probe?.Attributed ?? 0;
+                probeBytes += probe?.OwnBytes ?? 0;
+                var parts = probe?.TakeParts();
                 if (bytes > 0)
                 {
                     allocating++;
@@ -79,11 +91,16 @@ public sealed class GameBench : IBench
                     if (trace)
                     {
                         Console.WriteLine(Invariant($"    frame {host.Frames} (t = {host.Frames / 60.0:0.0} s, scene {SceneManager.ActiveScene?.Name}): {bytes} B"));
+                        if (probe is not null)
+                        {
+                            Console.Write(parts);
+                            Console.WriteLine(Invariant($"        {bytes - attributed,7} B  elsewhere (input, the host)"));
+                        }
                     }
                 }
             }
 
-            var total = GC.GetAllocatedBytesForCurrentThread() - before - bot.Bytes;
+            var total = GC.GetAllocatedBytesForCurrentThread() - before - bot.Bytes - probeBytes;
             Console.WriteLine(Invariant($"Whole game headless (bot playing, painted), {minutes:0.#} simulated minutes after {warmup:0} s of warm-up, seed {seed}"));
             Console.WriteLine(Invariant($"  allocation      {total / (double)frames,10:0.00} B/frame (goal: 0); {allocating} frames allocated anything, the largest {largest} B"));
             Console.WriteLine(Invariant($"  the bot's hand  {bot.Bytes / (double)frames,10:0.00} B/frame (not the game's: its own reading of the screen, left out above)"));

@@ -13,6 +13,7 @@ internal static class AnimationEventDispatch
         // Receivers added by a handler hear from the next event on.
         var list = owner.ComponentList;
         var count = list.Count;
+        var probe = EngineCore.CurrentProbe;
         for (var i = 0; i < count && i < list.Count; i++)
         {
             if (list[i] is not IAnimationEventReceiver receiver || list[i] is not Behaviour { HasWoken: true, Stage: not LifeStage.Destroyed })
@@ -20,6 +21,7 @@ internal static class AnimationEventDispatch
                 continue;
             }
 
+            probe?.Before();
             try
             {
                 receiver.OnAnimationEvent(animationEvent);
@@ -36,6 +38,8 @@ internal static class AnimationEventDispatch
                     Log.Error($"{what}: {e}");
                 }
             }
+
+            probe?.After(FrameWork.AnimationEvent, receiver);
         }
     }
 }

@@ -142,6 +142,9 @@ internal sealed class AsyncInstantiator : IFrameSystem
 
             pending.RemoveAt(i--);
 
+            var probe = EngineCore.CurrentProbe;
+            probe?.Before();
+
             // A parent destroyed meanwhile: build at the scene root rather than lose the object.
             var parent = op.Parent is { IsAlive: true } p ? p : null;
             if (op.Spare is { IsAlive: true } spare)
@@ -160,6 +163,7 @@ internal sealed class AsyncInstantiator : IFrameSystem
                 op.Complete(op.Template.Instantiate(parent));
             }
 
+            probe?.After(FrameWork.Arrival, op.Template);
             if (op.Recycled)
             {
                 op.Clear();

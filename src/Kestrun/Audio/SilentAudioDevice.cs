@@ -9,12 +9,25 @@ public sealed class SilentAudioDevice : IAudioDevice
 {
     private const int HistoryLimit = 256;
 
-    private readonly List<SilentVoice> voices = [];
+    // Voices made with the device, as many as a busy battle plays at once (coins, hits, music).
+    private const int VoicesAhead = 32;
+
+    private readonly List<SilentVoice> voices = new(VoicesAhead);
 
     // Voices that ended, kept for later clips so that a sound played in a battle allocates nothing.
-    private readonly Stack<SilentVoice> spare = [];
-    private readonly List<AudioPlayRecord> history = [];
+    private readonly Stack<SilentVoice> spare = new(VoicesAhead);
+
+    // The whole history's room from the start: grown while it fills, it would allocate in play for minutes.
+    private readonly List<AudioPlayRecord> history = new(HistoryLimit);
     private int nextVoice;
+
+    public SilentAudioDevice()
+    {
+        for (var i = 0; i < VoicesAhead; i++)
+        {
+            spare.Push(new SilentVoice());
+        }
+    }
 
     public bool IsSilent => true;
 

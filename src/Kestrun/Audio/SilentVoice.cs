@@ -8,6 +8,11 @@ public sealed class SilentVoice
 {
     public SilentVoice(int id, AudioClip clip, float volume, float pitch, bool loop) => Start(id, clip, volume, pitch, loop);
 
+    /// <summary>A voice made ahead by the device, waiting for its first clip.</summary>
+    internal SilentVoice()
+    {
+    }
+
     public int Id { get; private set; }
 
     public AudioClip Clip { get; private set; } = null!;

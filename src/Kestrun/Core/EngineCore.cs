@@ -59,6 +59,12 @@ public sealed class EngineCore
 
     public bool InFrame { get; private set; }
 
+    /// <summary>Told about each piece of the frame's work while set (diagnostics); null in play.</summary>
+    public IFrameWorkProbe? WorkProbe { get; set; }
+
+    /// <summary>The running engine's probe, for the work done inside systems and widgets.</summary>
+    internal static IFrameWorkProbe? CurrentProbe => Current?.WorkProbe;
+
     public bool QuitRequested { get; private set; }
 
     public bool IsShutDown { get; private set; }
@@ -76,6 +82,13 @@ public sealed class EngineCore
 
     /// <summary>Makes this engine the current one.</summary>
     public void MakeCurrent() => Current = this;
+
+    /// <summary>
+    /// Makes <paramref name="count"/> routines ahead for the ones started without a handle
+    /// (<see cref="Behaviour.RunRoutine"/>), so that many running at once make none in play (call it while the
+    /// scene is built or wakes).
+    /// </summary>
+    public void ReserveRoutines(int count) => Routines.Reserve(count);
 
     /// <summary>Adds a hook that runs before the first scene's objects wake.</summary>
     public void AddStartupHook(Action hook) => startupHooks.Add(hook);
@@ -171,8 +184,13 @@ public sealed class EngineCore
         try
         {
             AdvanceClock(unscaledDelta);
+            var probe = WorkProbe;
+            probe?.Before();
             DrainMainThread();
+            probe?.After(FrameWork.MainThread, null);
+            probe?.Before();
             Scenes.AdvanceBackgroundLoads();
+            probe?.After(FrameWork.BackgroundLoads, null);
             RunPendingStarts();
             TickSystems(FramePhase.EarlyUpdate);
             RunUpdates(late: false);
@@ -180,15 +198,20 @@ public sealed class EngineCore
             TickSystems(FramePhase.Update);
             RunUpdates(late: true);
             TickSystems(FramePhase.LateUpdate);
+            probe?.Before();
             FlushDestroys();
+            probe?.After(FrameWork.Destroys, null);
         }
         finally
         {
             InFrame = false;
         }
 
+        var switchProbe = WorkProbe;
+        switchProbe?.Before();
         Scenes.ApplyEndOfFrame();
         FlushDestroys();
+        switchProbe?.After(FrameWork.SceneSwitch, null);
     }
 
     /// <summary>Sends the application-pause hooks (true: going to the background).</summary>
@@ -440,8 +463,12 @@ public sealed class EngineCore
                 {
                     b.Stage = LifeStage.Started;
                     progressed = true;
+                    var probe = WorkProbe;
+                    probe?.Before();
+
                     // A static call, so that starting the behaviours of a new object makes no delegate per behaviour.
                     Guard(b, "Start", static started => started.CallStart());
+                    probe?.After(FrameWork.Start, b);
                 }
                 else if (b.Stage is LifeStage.Created or LifeStage.Awake)
                 {
@@ -462,6 +489,7 @@ public sealed class EngineCore
     {
         // Behaviours added during the loop start next frame, so only the ones present now are called.
         var count = behaviours.Count;
+        var probe = WorkProbe;
         for (var i = 0; i < count; i++)
         {
             var b = behaviours[i];
@@ -470,6 +498,7 @@ public sealed class EngineCore
                 continue;
             }
 
+            probe?.Before();
             try
             {
                 if (late)
@@ -485,6 +514,8 @@ public sealed class EngineCore
             {
                 ReportError($"{(late ? "LateUpdate" : "Update")} of '{b.Name}' ({b.GetType().Name}) failed", e);
             }
+
+            probe?.After(late ? FrameWork.LateUpdate : FrameWork.Update, b);
         }
     }
 
@@ -513,6 +544,7 @@ public sealed class EngineCore
 
     private void TickSystemsOf(FramePhase phase)
     {
+        var probe = WorkProbe;
         foreach (var s in systems)
         {
             if (s.Phase != phase)
@@ -520,6 +552,7 @@ public sealed class EngineCore
                 continue;
             }
 
+            probe?.Before();
             try
             {
                 s.Tick();
@@ -528,6 +561,8 @@ public sealed class EngineCore
             {
                 ReportError($"System {s.GetType().Name} failed", e);
             }
+
+            probe?.After(FrameWork.System, s);
         }
     }
 

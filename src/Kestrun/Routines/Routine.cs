@@ -11,6 +11,14 @@ public sealed class Routine
     private List<IEnumerator>? outer;
     private bool stepping;
 
+    /// <summary>A finished, reusable routine made ahead, waiting for <see cref="Restart"/>.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        IsReusable = true;
+        IsFinished = true;
+    }
+
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
@@ -26,6 +34,9 @@ public sealed class Routine
     public bool IsFinished { get; private set; }
 
     internal int LastStepFrame { get; set; } = -1;
+
+    /// <summary>The enumerator the next step resumes (the innermost of nested ones), or null once ended.</summary>
+    internal IEnumerator? Innermost => top;
 
     internal object? Waiting { get; private set; }
 

@@ -33,6 +33,17 @@ internal sealed class RoutineScheduler(EngineCore core)
         return routine;
     }
 
+    /// <summary>Makes <paramref name="count"/> reusable routines ahead (see <see cref="EngineCore.ReserveRoutines"/>).</summary>
+    public void Reserve(int count)
+    {
+        for (var i = spare.Count; i < count; i++)
+        {
+            spare.Push(new Routine());
+        }
+
+        routines.EnsureCapacity(routines.Count + count);
+    }
+
     public void StopAll(Behaviour owner)
     {
         foreach (var r in routines)
@@ -48,6 +59,7 @@ internal sealed class RoutineScheduler(EngineCore core)
     {
         var time = core.FrameTime;
         var count = routines.Count;
+        var probe = core.WorkProbe;
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
@@ -68,7 +80,10 @@ internal sealed class RoutineScheduler(EngineCore core)
             {
                 if (r.IsReady(time))
                 {
+                    var stepping = probe is null ? null : r.Innermost;
+                    probe?.Before();
                     r.Step(time);
+                    probe?.After(FrameWork.Routine, stepping);
                 }
             }
             catch (Exception e)

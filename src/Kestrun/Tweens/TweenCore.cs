@@ -152,6 +152,8 @@ internal sealed partial class TweenCore
             return;
         }
 
+        var probe = EngineCore.CurrentProbe;
+        probe?.Before();
         try
         {
             callback();
@@ -168,6 +170,8 @@ internal sealed partial class TweenCore
                 Log.Error($"Tween completion callback failed: {e}");
             }
         }
+
+        probe?.After(FrameWork.TweenCallback, callback);
     }
 
     private void Begin()

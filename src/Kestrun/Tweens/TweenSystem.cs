@@ -83,6 +83,20 @@ public sealed class TweenSystem : IFrameSystem
 
     public void Tick() => Run(TweenPhase.Update);
 
+    /// <summary>
+    /// Makes tween objects ahead, up to <paramref name="count"/> waiting ones, so a game that runs that many at once
+    /// makes none in play (call it while the scene is built or wakes).
+    /// </summary>
+    public void Reserve(int count)
+    {
+        for (var i = pool.Count; i < count; i++)
+        {
+            pool.Push(new TweenCore());
+        }
+
+        tweens.EnsureCapacity(tweens.Count + count);
+    }
+
     internal TweenCore Rent(TweenKind kind, object? subject, float duration)
     {
         var t = pool.Count > 0 ? pool.Pop() : new TweenCore();

@@ -3,7 +3,8 @@ namespace Kestrun;
 /// <summary>Drawing: a walk of the subtree that lays out each element from its parent's rectangle.</summary>
 public sealed partial class Canvas
 {
-    private readonly List<Rect> clipStack = [];
+    // Room for a few nested masks from the start: made with its screen, not on the first masked paint in play.
+    private readonly List<Rect> clipStack = new(4);
 
     /// <summary>Draws this canvas's subtree with <paramref name="painter"/>.</summary>
     public void Paint(IUIPainter painter)
@@ -69,7 +70,10 @@ public sealed partial class Canvas
             switch (components[i])
             {
                 case Graphic graphic when graphic.IsActiveAndEnabled:
+                    var probe = EngineCore.CurrentProbe;
+                    probe?.Before();
                     graphic.Paint(painter, context);
+                    probe?.After(FrameWork.Paint, graphic);
                     break;
                 case RectMask { Enabled: true }:
                     masked = true;

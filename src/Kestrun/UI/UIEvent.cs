@@ -29,8 +29,10 @@ public sealed class UIEvent
 
     public void Invoke()
     {
+        var probe = EngineCore.CurrentProbe;
         foreach (var listener in listeners)
         {
+            probe?.Before();
             try
             {
                 listener();
@@ -46,6 +48,8 @@ public sealed class UIEvent
                     Log.Error("A UI listener failed: " + e);
                 }
             }
+
+            probe?.After(FrameWork.UIListener, listener);
         }
     }
 }

@@ -31,6 +31,27 @@ public sealed class CharSheetTests
     }
 
     [Fact]
+    public void Percentages_keep_the_general_float_form_and_an_unchanged_sheet_opens_again_without_allocating()
+    {
+        using var board = DialogHarness.Create(withBattle: true);
+        Player.CRITICAL_CHANGE.BaseValue = 0.028f;
+        Player.LEECH_LIFE.BaseValue = 0.1234567f;
+        Player.CRITICAL_DAMAGE.BaseValue = 1.5f;
+        board.Open("Character", DialogEnum.DialogId.CharInfor);
+        var sheet = board.Board.Views.Character;
+        Assert.Equal("2.8%", sheet.txt_crit_rate!.Value);
+        Assert.Equal(Helper.FormatFloat("{0}%", Player.LEECH_LIFE.Value * 100f), sheet.txt_leech_life!.Value);
+        Assert.Equal("150%", sheet.txt_crit_damage!.Value);
+        Assert.Equal(Player.PHYSIC_DEFENSE.ToString(), sheet.txt_def!.Value);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} / {1:0.0}", Player.CURRENT_HP, Player.HP.Value), sheet.txt_hp!.Value);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sheet.Enable();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("2.8%", sheet.txt_crit_rate.Value);
+    }
+
+    [Fact]
     public void Without_a_hero_the_sheet_closes_at_once_and_a_new_player_sees_no_items()
     {
         using var board = DialogHarness.Create();

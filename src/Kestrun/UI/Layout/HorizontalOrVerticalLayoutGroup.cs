@@ -44,6 +44,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         return total + padding;
     }
 
+    internal override void ReserveChildren(int count)
+    {
+        base.ReserveChildren(count);
+        sizes.EnsureCapacity(count);
+    }
+
     internal override void Apply()
     {
         CollectChildren();

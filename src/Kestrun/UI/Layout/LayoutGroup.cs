@@ -44,6 +44,9 @@ public abstract class LayoutGroup : LayoutController
     /// <summary>Adds the subclass's own settings to the signature.</summary>
     protected abstract void AddSettings(ref HashCode hash);
 
+    /// <summary>Makes room for <paramref name="count"/> children in the lists a layout pass fills.</summary>
+    internal virtual void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     protected void CollectChildren()
     {
         children.Clear();

@@ -33,6 +33,7 @@ public sealed class LayoutRebuilder
             orderDirty = false;
         }
 
+        var probe = EngineCore.CurrentProbe;
         for (var pass = 0; pass < MaxPasses; pass++)
         {
             var changed = false;
@@ -44,9 +45,11 @@ public sealed class LayoutRebuilder
                     continue;
                 }
 
+                probe?.Before();
                 var signature = c.ComputeSignature();
                 if (c.HasRun && signature == c.LastSignature)
                 {
+                    probe?.After(FrameWork.Layout, c);
                     continue;
                 }
 
@@ -55,6 +58,7 @@ public sealed class LayoutRebuilder
                 c.HasRun = true;
                 c.LastSignature = c.ComputeSignature();
                 changed = true;
+                probe?.After(FrameWork.Layout, c);
             }
 
             if (!changed)

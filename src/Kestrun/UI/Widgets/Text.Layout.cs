@@ -46,6 +46,9 @@ public sealed partial class Text
         return (last.Offset + new Vector2(Sum(last.Start, last.Start + last.Length), 0), lineHeight);
     }
 
+    /// <summary>Parses and lays the text out now at its rectangle's size, as its first paint would.</summary>
+    internal void PrepareLayout() => EnsureLayout(RectTransform.WorldRect.Size);
+
     private void EnsureParsed()
     {
         if (measuredFont != CurrentFont)

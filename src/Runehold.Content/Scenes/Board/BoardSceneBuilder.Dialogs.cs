@@ -21,6 +21,25 @@ public static partial class BoardSceneBuilder
         };
     }
 
+    /// <summary>
+    /// The gift code panel the settings show, built now under the dialogs' canvas where the settings would find
+    /// it, so the first opening of the settings builds nothing; without an online layer to build it, the settings
+    /// ask again when they open.
+    /// </summary>
+    private static void BuildGiftCodePanel(DialogViews views)
+    {
+        var root = views.Settings.Transform;
+        while (root.Parent is { } parent)
+        {
+            root = parent;
+        }
+
+        if (GiftCodePanelHook.Fetch(root) is Component { GameObject: { } panel })
+        {
+            UIPreparation.Prepare(panel);
+        }
+    }
+
     /// <summary>Paths of the HUD buttons that open dialogs, under the HUD canvas.</summary>
     public static readonly string[] DialogButtonPaths =
         ["BottomBar/BOOST", "BottomBar/SHOP", "BottomBar/GEARS", "BottomBar/SKILLS", "BagPanel/Settings", "BagPanel/Character", "TopBar/CoinsButton", "TopBar/DiamondsButton"];

@@ -55,6 +55,8 @@ public static partial class BoardSceneBuilder
         var messages = BuildMessages();
         var views = BuildDialogs();
         yield return null;
+        BuildGiftCodePanel(views);
+        yield return null;
         var tutorial = TutorialBuilder.Build();
         yield return null;
 

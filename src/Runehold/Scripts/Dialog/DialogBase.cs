@@ -4,7 +4,7 @@ namespace Runehold;
 
 /// <summary>
 /// Base of every dialog: registers with the dialog manager under <see cref="dialog_id"/> when it wakes,
-/// builds its content in <see cref="Init"/>, and starts hidden.
+/// builds its content in <see cref="Init"/>, gets its texts ready to show, and starts hidden.
 /// </summary>
 public class DialogBase : Behaviour, DialogInterface
 {
@@ -43,6 +43,9 @@ public class DialogBase : Behaviour, DialogInterface
     {
         Register();
         Init();
+
+        // Its texts and lists get their room now, behind the loading screen, rather than at the first opening.
+        UIPreparation.Prepare(GameObject);
         transform_ui?.SetActive(false);
         is_enabled = false;
     }

@@ -50,9 +50,10 @@ public static partial class AssetBundle
     /// <summary>
     /// Builds one object of each template <paramref name="references"/> names that has no spare yet, under
     /// <paramref name="parent"/> as a load would, and keeps it switched off as a released one: the first
-    /// monster of each kind then costs nothing in play. Called while the scene is being built.
+    /// monster of each kind then costs nothing in play. Called while the scene is being built. <paramref name="prepare"/>
+    /// gets each new object before it is put aside, for what its first use would otherwise make.
     /// </summary>
-    public static void Prewarm(IEnumerable<AssetReference> references, Transform parent)
+    public static void Prewarm(IEnumerable<AssetReference> references, Transform parent, Action<GameObject>? prepare = null)
     {
         foreach (var reference in references)
         {
@@ -69,6 +70,7 @@ public static partial class AssetBundle
             }
 
             var go = template.Instantiate(parent);
+            prepare?.Invoke(go);
             RememberOrigin(go, template);
             Release(go);
         }

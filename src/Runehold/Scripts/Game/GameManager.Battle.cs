@@ -7,6 +7,11 @@ public sealed partial class GameManager
 {
     public const string TextLevelFormat = "Lv.<color=#FFFDAE>{0}</color>";
 
+    // How many coin flights, handle-free routines and tweens a busy battle runs at once, with room to spare.
+    private const int FlightsAhead = 48;
+    private const int RoutinesAhead = 64;
+    private const int TweensAhead = 64;
+
     /// <summary>Starts (or restarts) a battle: a hero as new, an empty bar, no boss call, the first monster loading.</summary>
     public void InitGame()
     {
@@ -43,14 +48,26 @@ public sealed partial class GameManager
         SoundManagerExtension.PlayAudioMusic(AudioEnums.MusicId.Background, true, true, false);
     }
 
-    /// <summary>One of each monster and boss body, built now, with the scene, rather than on their first spawn in play.</summary>
+    /// <summary>
+    /// One of each monster and boss body, built now, with the scene, rather than on their first spawn in play, each
+    /// with the material its flash uses, and of each weapon and shield the hero can hold; and room for the coin
+    /// flights, routines and tweens a battle runs at once.
+    /// </summary>
     private void PrewarmMonsters()
     {
         if (GameBundle.Instance.Alive() is { } bundle)
         {
-            AssetBundle.Prewarm(bundle.normalEnemyBundle, Transform);
-            AssetBundle.Prewarm(bundle.bossBundle, Transform);
+            AssetBundle.Prewarm(bundle.normalEnemyBundle, Transform, Enemy.PrepareBodyOf);
+            AssetBundle.Prewarm(bundle.bossBundle, Transform, Enemy.PrepareBodyOf);
+
+            // The hero's hand takes each level's weapon and shield from the spares as the equipment changes.
+            AssetBundle.Prewarm(bundle.weaponBundle, Transform);
+            AssetBundle.Prewarm(bundle.shieldBundle, Transform);
         }
+
+        ArcFlight.Reserve(FlightsAhead);
+        EngineCore.Current?.ReserveRoutines(RoutinesAhead);
+        TweenSystem.Current?.Reserve(TweensAhead);
     }
 
     /// <summary>The play panel set in the scene, or the game UI's.</summary>

@@ -29,6 +29,15 @@ internal sealed class ArcFlight : IEnumerator, IDisposable
 
     public object? Current => null;
 
+    /// <summary>Makes flights ahead, up to <paramref name="count"/> waiting ones, so the coins of a big kill make none in play.</summary>
+    public static void Reserve(int count)
+    {
+        for (var i = Spare.Count; i < count; i++)
+        {
+            Spare.Push(new ArcFlight());
+        }
+    }
+
     /// <summary>A flight of <paramref name="tf"/> to <paramref name="end"/> that calls <paramref name="onCompleted"/> when it arrives.</summary>
     public static ArcFlight Of(Vector2 end, Transform tf, Action? onCompleted) => Take(end, tf, onCompleted, default);
 

@@ -79,9 +79,19 @@ public sealed partial class Inventory : Singleton<Inventory>
         }
 
         Init();
+        NameIconLevels();
         InitEquipment();
         InitBox();
         SwitchTab(TabInventoryId.Weapons);
+    }
+
+    // Every level's icon name made now, behind the loading screen, rather than by the first item of each level.
+    private void NameIconLevels()
+    {
+        weapon_icons.NameLevels(GetMaxLevel(TabInventoryId.Weapons));
+        armor_icons.NameLevels(GetMaxLevel(TabInventoryId.Armor));
+        shield_icons.NameLevels(GetMaxLevel(TabInventoryId.Shield));
+        trinket_icons.NameLevels(GetMaxLevel(TabInventoryId.Trinket));
     }
 
     private void Init()

@@ -31,6 +31,15 @@ public sealed class EquipmentIcon
         return names[level] ??= Format(level);
     }
 
+    /// <summary>Makes the names of levels 0 to <paramref name="maxLevel"/> now, so that no item of those levels makes one in play.</summary>
+    public void NameLevels(int maxLevel)
+    {
+        for (var level = 0; level <= maxLevel && level < CachedLevels; level++)
+        {
+            GetIconName(level);
+        }
+    }
+
     public Sprite? GetIcon(int level) => iconAtlas?.GetSprite(GetIconName(level));
 
     private string Format(int level) => string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", PrefixName, level);

@@ -26,6 +26,17 @@ public sealed class CharInformation : DialogBase
     public EquipmentIcon weapon_icon = new();
     public EquipmentIcon trinket_icon = new();
 
+    public override void Init()
+    {
+        base.Init();
+
+        // The sheet's own icon names for every level, made now rather than at the first opening.
+        weapon_icon.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Weapons));
+        armor_icon.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Armor));
+        shield_icon.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Shield));
+        trinket_icon.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Trinket));
+    }
+
     public override void Enable()
     {
         base.Enable();
@@ -40,20 +51,45 @@ public sealed class CharInformation : DialogBase
             return;
         }
 
-        var c = CultureInfo.InvariantCulture;
-        SetText(txt_dmg, string.Format(c, "{0:0} - {1:0}", Player.MIN_DAMAGE.Value, Player.MAX_DAMAGE.Value));
-        SetText(txt_def, Player.PHYSIC_DEFENSE.ToString());
-        SetText(txt_spd, Player.SPD.Value.ToString("0.00", c));
-        SetText(txt_block_change, Percent(Player.BLOCK_CHANGE.Value));
-        SetText(txt_leech_life, Percent(Player.LEECH_LIFE.Value));
-        SetText(txt_crit_rate, Percent(Player.CRITICAL_CHANGE.Value));
-        SetText(txt_crit_damage, Percent(Player.CRITICAL_DAMAGE.Value));
-        SetText(txt_hp, string.Format(c, "{0:0.0} / {1:0.0}", Player.CURRENT_HP, Player.HP.Value));
+        // Written from characters: an opening whose values did not change makes no string.
+        ShowPair(txt_dmg, Player.MIN_DAMAGE.Value, " - ", Player.MAX_DAMAGE.Value, "0");
+        Show(txt_def, Player.PHYSIC_DEFENSE.Value, "0", string.Empty);
+        Show(txt_spd, Player.SPD.Value, "0.00", string.Empty);
+
+        // Percentages in the game's general float form (Helper.FloatText).
+        Show(txt_block_change, Player.BLOCK_CHANGE.Value * 100f, "G7", "%");
+        Show(txt_leech_life, Player.LEECH_LIFE.Value * 100f, "G7", "%");
+        Show(txt_crit_rate, Player.CRITICAL_CHANGE.Value * 100f, "G7", "%");
+        Show(txt_crit_damage, Player.CRITICAL_DAMAGE.Value * 100f, "G7", "%");
+        ShowPair(txt_hp, Player.CURRENT_HP, " / ", Player.HP.Value, "0.0");
     }
 
     public void InteractClose() => DialogActions.Close(dialog_id);
 
-    private static string Percent(float fraction) => Helper.FormatFloat("{0}%", fraction * 100f);
+    // Floats written straight with TryFormat: a composite format boxes them.
+    private static void Show(Text? text, float value, string format, string suffix)
+    {
+        Span<char> written = stackalloc char[64];
+        if (text is not null && value.TryFormat(written, out var n, format, CultureInfo.InvariantCulture) && suffix.AsSpan().TryCopyTo(written[n..]))
+        {
+            text.SetChars(written[..(n + suffix.Length)]);
+        }
+    }
+
+    private static void ShowPair(Text? text, float first, string between, float second, string format)
+    {
+        Span<char> written = stackalloc char[96];
+        if (text is null || !first.TryFormat(written, out var n, format, CultureInfo.InvariantCulture) || !between.AsSpan().TryCopyTo(written[n..]))
+        {
+            return;
+        }
+
+        n += between.Length;
+        if (second.TryFormat(written[n..], out var m, format, CultureInfo.InvariantCulture))
+        {
+            text.SetChars(written[..(n + m)]);
+        }
+    }
 
     private static void ShowItem(Image? image, EquipmentIcon icons, int level)
     {
@@ -64,13 +100,5 @@ public sealed class CharInformation : DialogBase
 
         image.Sprite = level > 0 ? icons.GetIcon(level) : null;
         image.Enabled = image.Sprite is not null;
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 }

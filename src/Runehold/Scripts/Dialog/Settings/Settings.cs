@@ -19,6 +19,10 @@ public sealed class Settings : DialogBase
     public Text? restore_purchase_label;
     public IGiftCodePanelView? giftCodePanel;
 
+    // The version line, made once per version rather than at every opening.
+    private string? version_text;
+    private string? version_of;
+
     public override void Enable()
     {
         base.Enable();
@@ -35,7 +39,14 @@ public sealed class Settings : DialogBase
         giftCodePanel = GiftCodePanelHook.Fetch(HierarchyRoot());
         if (label_version is not null)
         {
-            label_version.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, AppLanguages.version_label, Application.Version);
+            var version = Application.Version;
+            if (version_text is null || !string.Equals(version_of, version, StringComparison.Ordinal))
+            {
+                version_text = string.Format(System.Globalization.CultureInfo.InvariantCulture, AppLanguages.version_label, version);
+                version_of = version;
+            }
+
+            label_version.Value = version_text;
         }
 
         RefreshMusic();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kestrun;
 
 namespace Runehold;
@@ -13,7 +12,9 @@ public sealed class Shop : DialogBase
     public CoinPack[] CoinPacks = [];
     public ScrollRect? shop_scroll_rect;
     public RectTransform? transform_shop_content;
-    public Routine? reset_scroll_routine;
+
+    // Frames on which the scroll is set back to the top again after an opening, as the content's layout settles.
+    private int scroll_resets_left;
 
     private readonly List<DiamondPack> found_diamonds = [];
     private readonly List<CoinPack> found_coins = [];
@@ -61,8 +62,17 @@ public sealed class Shop : DialogBase
         found_coins.Clear();
         renderer.GetComponentsInChildren(found_diamonds, includeInactive: true);
         renderer.GetComponentsInChildren(found_coins, includeInactive: true);
-        DiamondPacks = [.. found_diamonds];
-        CoinPacks = [.. found_coins];
+        // The same packs as last time (every opening but the first) keep their arrays.
+        if (!Same(found_diamonds, DiamondPacks))
+        {
+            DiamondPacks = [.. found_diamonds];
+        }
+
+        if (!Same(found_coins, CoinPacks))
+        {
+            CoinPacks = [.. found_coins];
+        }
+
         var zone = renderer.Transform.Find("Panel Shop/Zone Shop");
         shop_scroll_rect = zone?.GameObject.GetComponent<ScrollRect>();
         transform_shop_content = zone?.Find("Contents") as RectTransform;
@@ -71,27 +81,36 @@ public sealed class Shop : DialogBase
     private void ResetScroll()
     {
         ApplyScrollReset();
-        if (!GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (reset_scroll_routine is not null)
-        {
-            StopRoutine(reset_scroll_routine);
-        }
-
-        reset_scroll_routine = StartRoutine(ResetScrollLater());
+        scroll_resets_left = GameObject.ActiveInHierarchy ? 2 : 0;
     }
 
-    // The content's layout settles over the next frames; the reset is applied again once it has.
-    private IEnumerator ResetScrollLater()
+    // The content's layout settles over the next frames; the reset is applied again on each of the next two.
+    protected override void Update()
     {
-        yield return null;
-        ApplyScrollReset();
-        yield return null;
-        ApplyScrollReset();
-        reset_scroll_routine = null;
+        if (scroll_resets_left > 0)
+        {
+            scroll_resets_left--;
+            ApplyScrollReset();
+        }
+    }
+
+    private static bool Same<T>(List<T> found, T[] kept)
+        where T : class
+    {
+        if (found.Count != kept.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < kept.Length; i++)
+        {
+            if (!ReferenceEquals(found[i], kept[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void ApplyScrollReset()

@@ -70,6 +70,16 @@ public abstract partial class Enemy : Behaviour, IEnemies, ITriggerHandler
         transform_render ??= render?.Transform ?? Transform;
     }
 
+    /// <summary>Gives a monster body built ahead the material its flash uses, which its first spawn would make.</summary>
+    public static void PrepareBodyOf(GameObject body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (body.GetComponentInChildren<Enemy>(includeInactive: true) is { } enemy)
+        {
+            enemy.flash.Init(enemy.render);
+        }
+    }
+
     public abstract void DoDie();
 
     public abstract bool IsBoss();

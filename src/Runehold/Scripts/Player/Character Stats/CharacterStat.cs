@@ -12,7 +12,9 @@ public class CharacterStat
     /// <summary>May be assigned directly; a change of 0.01 or less goes unnoticed until the stat is marked dirty.</summary>
     public float BaseValue;
 
-    protected readonly List<StatModifier> statModifiers = [];
+    // Room for the modifiers of a full set of equipment, skills and gears from the start: grown on the first
+    // equips, the list would allocate in play.
+    protected readonly List<StatModifier> statModifiers = new(16);
     protected bool isDirty = true;
     protected float lastBaseValue;
     protected float _value;
