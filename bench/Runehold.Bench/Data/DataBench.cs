@@ -81,19 +81,28 @@ public sealed class DataBench : IBench
     {
         SaveGame.Load();
         UserData.Instance = BigInventory(1000);
+        SaveGame.Warm();
         SaveGame.Save();
-        var times = new List<double>();
-        for (var i = 0; i < 50; i++)
+        const int Saves = 200;
+        var times = new double[Saves];
+        var sw = new Stopwatch();
+        var allocated = 0L;
+        for (var i = 0; i < Saves; i++)
         {
-            var sw = Stopwatch.StartNew();
+            UserData.Instance.Coin = i;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
             SaveGame.Save();
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            sw.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            times[i] = sw.Elapsed.TotalMilliseconds;
         }
 
-        times.Sort();
+        Array.Sort(times);
         var bytes = new FileInfo(Path.Combine(dir, SaveGame.FileName)).Length;
         Console.WriteLine("SaveGame.Save with 1,000 items and 200 boxes (serialise, write, flush to disk, rename, keep backup)");
-        Console.WriteLine(Invariant($"  median {times[times.Count / 2]:0.00} ms, 90th {times[times.Count * 9 / 10]:0.00} ms, worst {times[^1]:0.00} ms over 50 saves; {bytes} bytes"));
+        Console.WriteLine(Invariant($"  median {times[Saves / 2]:0.00} ms, 90th {times[Saves * 9 / 10]:0.00} ms, worst {times[^1]:0.00} ms over {Saves} saves; {bytes} bytes"));
+        Console.WriteLine(Invariant($"  managed allocation {allocated / (double)Saves:0.#} B per save (goal: 0)"));
         var sw2 = Stopwatch.StartNew();
         SaveGame.Load();
         Console.WriteLine(Invariant($"  loading that save back: {sw2.Elapsed.TotalMilliseconds:0.00} ms"));

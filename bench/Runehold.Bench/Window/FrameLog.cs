@@ -103,6 +103,15 @@ internal sealed class FrameLog(int capacity)
         => gen1[i] + gen2[i] > 0 ? "GC gen1/2" : gen0[i] > 0 ? "GC gen0" : saved[i] ? "save" : scene[i] is not null ? "scene built"
             : jitMethods[i] > 0 ? "JIT" : queuedMs[i] >= Budget / 4 ? "the frame loop waiting for a CPU (machine load)" : "none of these (drawing)";
 
+    /// <summary>The frames from <paramref name="from"/> up to <paramref name="to"/> in which a save was written.</summary>
+    public IEnumerable<int> SaveFrames(int from, int to) => Enumerable.Range(from, Math.Max(0, to - from)).Where(i => saved[i]);
+
+    /// <summary>Managed bytes the frame allocated on the game's thread.</summary>
+    public long Bytes(int i) => bytes[i];
+
+    /// <summary>Methods the JIT compiled on the game's thread during the frame.</summary>
+    public int JitMethods(int i) => jitMethods[i];
+
     /// <summary>Frames in which a save was written (whether over budget or not).</summary>
     public int Saves => saved.Take(Count).Count(s => s);
 

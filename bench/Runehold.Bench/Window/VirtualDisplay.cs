@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Runehold.Bench.Window;
 
@@ -6,7 +7,7 @@ namespace Runehold.Bench.Window;
 /// The display for the window bench: the one in DISPLAY, or an Xvfb server this bench starts (it picks a
 /// free display itself) and stops when done.
 /// </summary>
-internal sealed class VirtualDisplay : IDisposable
+internal sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
 
@@ -44,6 +45,22 @@ internal sealed class VirtualDisplay : IDisposable
 
         return new VirtualDisplay(":" + number, server);
     }
+
+    /// <summary>
+    /// Points this process's own windows at the display. .NET's environment is a copy of its own on Unix,
+    /// which GLFW never reads: the C environment is set too.
+    /// </summary>
+    public void UseInThisProcess()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        if (!OperatingSystem.IsWindows() && SetEnv("DISPLAY", Name, 1) != 0)
+        {
+            throw new InvalidOperationException("Could not set DISPLAY for this process.");
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     public void Dispose()
     {

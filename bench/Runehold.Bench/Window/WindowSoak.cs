@@ -34,7 +34,7 @@ public sealed class WindowSoak : IBench
         using var jit = jitLog is null ? null : new JitRecorder();
         jit?.FollowCallingThread();
         using var display = VirtualDisplay.Open("1280x1024");
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        display.UseInThisProcess();
         var dir = Directory.CreateTempSubdirectory("runehold-window-soak-").FullName;
         Application.PersistentDataPath = dir;
         Preferences.Reload();
@@ -145,6 +145,25 @@ public sealed class WindowSoak : IBench
         Section(log, "the game scene's first seconds", gameFrom + 1, steadyFrom, 5);
         Section(log, "steady play", steadyFrom, log.Count, worst);
         Console.WriteLine($"saves written during the run: {log.Saves} (each one's frame is among those above only when it went over)");
+        SaveFrames(log, steadyFrom);
+    }
+
+    /// <summary>Every save frame of steady play beside the steady median: its work, its bytes and the JIT in it.</summary>
+    private static void SaveFrames(FrameLog log, int steadyFrom)
+    {
+        var frames = log.SaveFrames(steadyFrom, log.Count).ToList();
+        if (frames.Count == 0)
+        {
+            return;
+        }
+
+        var steady = Enumerable.Range(steadyFrom, log.Count - steadyFrom).Select(log.Work).Order().ToList();
+        var work = frames.Select(log.Work).Order().ToList();
+        Console.WriteLine(Invariant($"save frames in steady play: {frames.Count}, work median {work[work.Count / 2]:0.00} ms, max {work[^1]:0.00} ms (steady median {steady[steady.Count / 2]:0.00} ms); managed bytes max {frames.Max(log.Bytes)} B, JIT methods {frames.Sum(log.JitMethods)} (goal: 0 B and no JIT from the save)"));
+        foreach (var i in frames)
+        {
+            Console.WriteLine("    " + log.Describe(i));
+        }
     }
 
     private static void Section(FrameLog log, string name, int from, int to, int worst)

@@ -6,16 +6,25 @@ namespace Kestrun;
 /// Writes files so that a crash or power loss leaves either the old content or the new, never a torn
 /// file and never no file: write a temporary file beside the target and flush it to disk, keep a copy
 /// of the previous file as the backup when asked, rename the temporary over the target in one step,
-/// then flush the folder so the new name is on disk too.
+/// then flush the folder so the new name is on disk too. On Linux (x86-64, arm64) it writes through libc
+/// with each target's paths encoded once, so a write of a prepared path makes no managed garbage; elsewhere
+/// through .NET's file API, in the same steps.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     private const string TempSuffix = ".tmp";
 
-    // The folder and temporary of each target, made once: the game saves the same few files every minute,
+    // The paths of each target, made (and encoded) once: the game saves the same few files every minute,
     // and rebuilding their paths each time was garbage for nothing. Bounded, for callers of many paths.
     private const int MaxCachedPaths = 64;
-    private static readonly ConcurrentDictionary<string, (string Folder, string Temp)> Paths = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, AtomicFileTarget> Targets = new(StringComparer.Ordinal);
+
+    // One write at a time in this process: two writers of one file share its temporary, and an
+    // interleaving of theirs could rename a mixed file into place.
+    private static readonly Lock Writes = new();
+
+    // Whether the libc calls are there: unknown until the first write or Prepare, then settled for the run.
+    private static volatile int nativeState;
 
     public static void WriteAllText(string path, string contents, string? backupPath = null)
         => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(contents), backupPath);
@@ -24,76 +33,88 @@ public static class AtomicFile
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>. With <paramref name="backupPath"/>,
     /// the previous file is first copied there (the last good copy a reader can fall back to). The
     /// target is never missing, not even for an instant: a reader that finds no file may rightly take
-    /// that for "nothing was ever written".
+    /// that for "nothing was ever written". Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the write fails; the target is then as it was.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+        => WriteAllBytes(path, bytes, backupPath, NativeAvailable);
+
+    /// <summary>
+    /// The same write, through the libc calls when <paramref name="native"/> is true (only where
+    /// <see cref="ThroughLibc"/> is) or through .NET's file API: for benches and tests that compare the two.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath, bool native)
     {
-        var full = Path.GetFullPath(path);
-        var (dir, temp) = PathsOf(full);
-        if (!Directory.Exists(dir))
+        if (native && !NativeAvailable)
         {
-            Directory.CreateDirectory(dir);
+            throw new PlatformNotSupportedException("The libc file calls do not apply on this system.");
         }
 
-        string? backupTemp = null;
-        try
+        var target = TargetOf(Path.GetFullPath(path));
+        var backup = backupPath is null ? null : TargetOf(Path.GetFullPath(backupPath));
+        lock (Writes)
         {
-            WriteDurably(temp, bytes);
-            if (backupPath is not null && File.Exists(full))
+            if (native)
             {
-                // A copy, renamed into place, so the backup too is always whole.
-                var backup = Path.GetFullPath(backupPath);
-                backupTemp = PathsOf(backup).Temp;
-                File.Copy(full, backupTemp, overwrite: true);
-                FlushFile(backupTemp);
-                File.Move(backupTemp, backup, overwrite: true);
-                backupTemp = null;
+                WriteNative(target, bytes, backup);
+            }
+            else
+            {
+                WriteManaged(target, bytes, backup);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes ready what a later write of <paramref name="path"/> (and its <paramref name="backupPath"/>)
+    /// needs, so the first write in play costs no more than the next: the paths, and on Linux the native
+    /// calls found and bound. Touches no file.
+    /// </summary>
+    public static void Prepare(string path, string? backupPath = null)
+    {
+        _ = TargetOf(Path.GetFullPath(path));
+        if (backupPath is not null)
+        {
+            _ = TargetOf(Path.GetFullPath(backupPath));
+        }
+
+        _ = NativeAvailable;
+    }
+
+    /// <summary>
+    /// True when writes go through the libc calls (Linux on x86-64 or arm64, with the calls found): a write
+    /// of a prepared path then makes no managed garbage.
+    /// </summary>
+    public static bool ThroughLibc => NativeAvailable;
+
+    private static bool NativeAvailable
+    {
+        get
+        {
+            if (nativeState == 0)
+            {
+                nativeState = LinuxFileCalls.Applies && LinuxFileCalls.Bind() ? 1 : 2;
             }
 
-            File.Move(temp, full, overwrite: true);
+            return nativeState == 1;
         }
-        catch
-        {
-            // A failed write leaves the target as it was and no half-written temporary behind.
-            TryDelete(temp);
-            if (backupTemp is not null)
-            {
-                TryDelete(backupTemp);
-            }
-
-            throw;
-        }
-
-        FolderFlush.Flush(dir);
     }
 
-    // Straight to the handle: a stream would bring its own 4 KB buffer and objects to every save.
-    private static void WriteDurably(string file, ReadOnlySpan<byte> bytes)
+    private static AtomicFileTarget TargetOf(string full)
     {
-        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None);
-        RandomAccess.Write(handle, bytes, fileOffset: 0);
-        RandomAccess.FlushToDisk(handle);
-    }
-
-    private static void FlushFile(string file)
-    {
-        using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None, FileOptions.None);
-        RandomAccess.FlushToDisk(handle);
-    }
-
-    private static (string Folder, string Temp) PathsOf(string full)
-    {
-        if (Paths.TryGetValue(full, out var known))
+        if (Targets.TryGetValue(full, out var known))
         {
             return known;
         }
 
-        var made = (Path.GetDirectoryName(full)!, TempPathFor(full, Environment.ProcessId));
-        if (Paths.Count < MaxCachedPaths)
+        // A caller of many paths starts the cache over rather than stop caching: the paths in use now stay fast.
+        var made = new AtomicFileTarget(full, TempPathFor(full, Environment.ProcessId));
+        if (Targets.Count >= MaxCachedPaths)
         {
-            Paths.TryAdd(full, made);
+            Targets.Clear();
         }
 
+        Targets.TryAdd(full, made);
         return made;
     }
 

@@ -60,6 +60,38 @@ public sealed class SaveLoopTests : IDisposable
     }
 
     [Fact]
+    public void Timed_saves_in_steady_play_make_no_garbage()
+    {
+        using var scene = new AppScene(_ => { });
+        scene.Host.StepSeconds(61);
+
+        // A played game's progress: items, boxes, skills and gears in the file.
+        var data = UserData.Instance;
+        data.weapons.AddRange(Enumerable.Range(1, 40));
+        data.trinket_box.AddRange([3, 5, 8]);
+        data.SetSkill(2, 7, 0.35f);
+        data.SetGear(4, 3, 12.5f);
+        scene.Host.StepSeconds(60);
+
+        // Three minutes of play, each with its timed save (and the memory clean-ups); the files are read
+        // after each to show the save was written, outside the count.
+        var allocated = 0L;
+        for (var coins = 1; coins <= 3; coins++)
+        {
+            var previous = data.Coin;
+            data.Coin = coins * 1_000_003;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Host.StepSeconds(60);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(data.Coin, SaveGame.Parse(File.ReadAllText(DataFile), out _)!.Coin);
+            Assert.Equal(previous, SaveGame.Parse(File.ReadAllText(dir.File("data.dat.bak")), out _)!.Coin);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, scene.Host.Core.ErrorCount);
+    }
+
+    [Fact]
     public void Destroying_the_manager_ends_both_loops()
     {
         using var scene = new AppScene(_ => { });

@@ -4,11 +4,11 @@ using Runehold.Tests.Support;
 
 namespace Runehold.Tests.Battle;
 
-/// <summary>Steady play on the game screen makes (next to) no garbage: fights, kills, coin flights and counters reuse what they have.</summary>
+/// <summary>Steady play on the game screen makes (next to) no garbage: fights, kills, coin flights and counters reuse what they have, and the timed save makes none.</summary>
 public sealed class SteadyAllocationTests
 {
     [Fact]
-    public void A_minute_of_battle_between_the_timed_saves_makes_next_to_no_garbage_once_warm()
+    public void A_minute_of_battle_and_its_timed_save_make_next_to_no_garbage_once_warm()
     {
         using var data = new TempDataDir();
         using var host = new HeadlessHost();
@@ -40,9 +40,25 @@ public sealed class SteadyAllocationTests
         hero.player_state!.OnStateChanged += () => falls += hero.player_state.currentState is PlayerDie ? 1 : 0;
         var coins = UserData.Instance.Coin;
         var monster = battle.Director.enemy;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepSeconds(56);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A minute of play that holds the timed save at 180 s; the save's own frame is counted apart.
+        var allocated = 0L;
+        var saves = 0;
+        var saveFrameBytes = -1L;
+        var saveFile = data.File(SaveGame.FileName);
+        var written = File.GetLastWriteTimeUtc(saveFile);
+        for (var frame = 0; frame < 62 * 60; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            if (File.GetLastWriteTimeUtc(saveFile) is var now && now != written)
+            {
+                (written, saveFrameBytes) = (now, bytes);
+                saves++;
+            }
+        }
 
         // The minute was battle: monsters died and the hero never fell (a restart is not steady play).
         Assert.True(UserData.Instance.Coin > coins, "no monster died: the minute says nothing");
@@ -50,6 +66,7 @@ public sealed class SteadyAllocationTests
         Assert.Equal(0, falls);
         // A closure, box or string per frame would be thousands of bytes here, one per kill a kilobyte.
         Assert.InRange(allocated, 0, 512);
+        Assert.Equal((1, 0L), (saves, saveFrameBytes));
         Assert.Equal(0, host.Core.ErrorCount);
     }
 }

@@ -291,6 +291,38 @@ public sealed class SaveGameTests : IDisposable
         Assert.Equal(SampleJson, File.ReadAllText(DataFile));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Warming_writes_nothing_and_leaves_the_first_save_nothing_to_make(bool returning)
+    {
+        if (returning)
+        {
+            File.WriteAllText(DataFile, SampleJson);
+            File.SetLastWriteTimeUtc(DataFile, new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc));
+        }
+
+        SaveGame.Load();
+        SaveGame.Warm();
+        Assert.Equal(returning ? ["data.dat"] : [], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
+        if (returning)
+        {
+            Assert.Equal(SampleJson, File.ReadAllText(DataFile));
+            Assert.Equal(new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(DataFile));
+        }
+
+        UserData.Instance.Coin = 4321;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(SaveGame.Save());
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(4321, SaveGame.Parse(File.ReadAllText(DataFile), out _)!.Coin);
+        Assert.Equal(returning, File.Exists(BackupFile));
+        if (AtomicFile.ThroughLibc)
+        {
+            Assert.Equal(0, allocated);
+        }
+    }
+
     [Fact]
     public void Clean_deletes_the_files_and_keeps_the_progress_in_memory()
     {

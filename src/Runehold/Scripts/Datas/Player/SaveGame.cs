@@ -112,8 +112,13 @@ public static partial class SaveGame
             if (starting_over)
             {
                 // A backup left from before the save was deleted is someone else's progress now: it
-                // must not come back the first time the new save cannot be read.
-                File.Delete(BackupPath);
+                // must not come back the first time the new save cannot be read. (Asked first: a delete of
+                // nothing still makes garbage, and most new players have no old backup.)
+                if (File.Exists(BackupPath))
+                {
+                    File.Delete(BackupPath);
+                }
+
                 starting_over = false;
             }
 
@@ -133,10 +138,20 @@ public static partial class SaveGame
     }
 
     /// <summary>
-    /// Runs the save's serialisation once without writing anything, so that its first real run (the first
-    /// timed save, in play) does not pay for making the code ready; called behind the loading screen.
+    /// Runs the save's serialisation once and makes its file writes ready (paths, native calls) without
+    /// writing anything, so that its first real run (the first timed save, in play) does not pay for making
+    /// the code ready; called behind the loading screen.
     /// </summary>
-    public static void Warm() => _ = SerializeProgress();
+    public static void Warm()
+    {
+        if (string.IsNullOrEmpty(file_path))
+        {
+            SetFilePath();
+        }
+
+        _ = SerializeProgress();
+        AtomicFile.Prepare(file_path, BackupPath);
+    }
 
     /// <summary>Deletes the save file and its backup; the progress in memory stays as it is.</summary>
     public static void Clean()
