@@ -7,12 +7,12 @@ namespace Kestrun;
 /// The warm-up's walk: every concrete method of the given assemblies, then what their IL reaches that the
 /// precompiled images cannot hold — generic instantiations over value types and the given assemblies' own
 /// generics — followed through those instantiations' own IL. A type such an instantiation constructs brings
-/// all its methods (its virtual ones are called through a base or an interface, out of the IL's sight);
+/// its virtual methods (they are called through a base or an interface, out of the IL's sight);
 /// a static field it touches brings its type's static constructor (compiled, not run). Framework code
 /// the given assemblies call directly is prepared too (mostly a look-up of its precompiled code) but not
 /// walked further: its own image holds what it calls.
 /// </summary>
-internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies, IReadOnlyList<Type>? startTypes = null)
+internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies, IReadOnlyList<Type>? startTypes = null, bool record = false)
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
@@ -20,9 +20,16 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
     private readonly HashSet<(nint Method, nint Type)> seen = [];
     private readonly HashSet<Type> typesSeen = [];
     private readonly HashSet<Type> typesWhole = [];
+    private readonly HashSet<Type> typesVirtual = [];
     private readonly Queue<(MethodBase Method, bool Walk)> queue = new();
+    // Handles, not reflection objects: what the walk keeps must not hold tens of megabytes of them alive
+    // into the old generation, where collecting them would pause the game's frames.
+    private readonly HashSet<(nint Method, nint Type, bool FromOwnCode)> reached = [];
 
-    /// <summary>Methods compiled (or found precompiled) by the walk, in the order they were.</summary>
+    /// <summary>How many methods were compiled (or found precompiled) by the walk.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>With recording on, the methods counted in <see cref="Count"/>, in order (off: kept alive, they would weigh on collections).</summary>
     public List<MethodBase> Prepared { get; } = [];
 
     /// <summary>Walks everything, handing each method found to the runtime when <paramref name="prepare"/> is set.</summary>
@@ -44,7 +51,12 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
                 continue;
             }
 
-            Prepared.Add(next.Method);
+            Count++;
+            if (record)
+            {
+                Prepared.Add(next.Method);
+            }
+
             if (next.Walk)
             {
                 Follow(next.Method);
@@ -64,19 +76,41 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
         }
     }
 
-    /// <summary>All the type's own methods, constructors and static constructor, and those of its generic bases.</summary>
+    /// <summary>All the type's own methods, constructors and static constructor.</summary>
     private void AddWholeType(Type type)
     {
-        for (var t = type; t is not null && typesWhole.Add(t); t = t.BaseType is { IsConstructedGenericType: true } b && NeedsOwnCode(b) ? b : null)
+        if (!typesWhole.Add(type))
+        {
+            return;
+        }
+
+        foreach (var method in type.GetMethods(Declared))
+        {
+            Add(method, walk: true);
+        }
+
+        foreach (var constructor in type.GetConstructors(Declared))
+        {
+            Add(constructor, walk: true);
+        }
+
+        AddTypeInitializer(type);
+    }
+
+    /// <summary>
+    /// The virtual methods of a type something constructs, and of its generic bases: calls through a base or an
+    /// interface reach them out of the IL's sight (the rest arrive through the calls that name them).
+    /// </summary>
+    private void AddVirtuals(Type type)
+    {
+        for (var t = type; t is not null && typesVirtual.Add(t); t = t.BaseType is { IsConstructedGenericType: true } b && NeedsOwnCode(b) ? b : null)
         {
             foreach (var method in t.GetMethods(Declared))
             {
-                Add(method, walk: true);
-            }
-
-            foreach (var constructor in t.GetConstructors(Declared))
-            {
-                Add(constructor, walk: true);
+                if (method.IsVirtual)
+                {
+                    Add(method, walk: true);
+                }
             }
 
             AddTypeInitializer(t);
