@@ -125,6 +125,8 @@ public sealed partial class RaylibHost : GameHost
         FeedInput();
     }
 
+    protected override void BeforeLaunchScene() => GpuWarmup.Run();
+
     protected override void AfterFrame()
     {
         // The last frame of a run (a frame limit, or the game asking to quit) is the one kept as the screenshot.

@@ -84,14 +84,16 @@ public sealed partial class AutoplayBot
     {
         var w = board.Inv.half_width_item_grid * 2f;
         var h = board.Inv.half_height_item_grid * 2f;
-        foreach (var list in new[] { board.Inv.GetBoxList(tab), board.Inv.GetItemList(tab) })
+        return Clear(board.Inv.GetBoxList(tab)!, p, w, h) && Clear(board.Inv.GetItemList(tab)!, p, w, h);
+    }
+
+    private static bool Clear(List<INode> nodes, Vector2 p, float w, float h)
+    {
+        foreach (var n in nodes)
         {
-            foreach (var n in list!)
+            if (MathF.Abs(p.X - n.position.X) < w && MathF.Abs(p.Y - n.position.Y) < h)
             {
-                if (MathF.Abs(p.X - n.position.X) < w && MathF.Abs(p.Y - n.position.Y) < h)
-                {
-                    return false;
-                }
+                return false;
             }
         }
 

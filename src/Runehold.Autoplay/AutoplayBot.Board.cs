@@ -8,7 +8,8 @@ public sealed partial class AutoplayBot
 {
     private static readonly TabInventoryId[] Tabs = [TabInventoryId.Weapons, TabInventoryId.Armor, TabInventoryId.Shield, TabInventoryId.Trinket];
 
-    private sealed record Board(Inventory Inv, UIMid Mid, UIInventory TabBar, UIBottom Bottom, UIPlay Play, Camera Camera)
+    // A value, not an object: the bot reads the screen every few frames, and a record object each time is garbage.
+    private readonly record struct Board(Inventory Inv, UIMid Mid, UIInventory TabBar, UIBottom Bottom, UIPlay Play, Camera Camera)
     {
         /// <summary>The screen when it can take a gesture: the board exists, nothing moves and no dialog is open.</summary>
         public static Board? Read()

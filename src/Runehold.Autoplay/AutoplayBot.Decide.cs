@@ -86,7 +86,7 @@ public sealed partial class AutoplayBot
 
         // The bag is a slot too: pulling the equipped item onto its equal on the field merges them.
         var bag = board.Mid.GetLevelEquipment(tab);
-        if (bag > 0 && bag < Inventory.GetMaxLevel(tab) && items.Find(n => n.level == bag) is { } twin && PointOn(board, twin) is { } onto)
+        if (bag > 0 && bag < Inventory.GetMaxLevel(tab) && FirstOfLevel(items, bag) is { } twin && PointOn(board, twin) is { } onto)
         {
             Drag(board.Field(board.Mid.GetBagPosition(tab)), board.Field(onto), "bagmerge");
             return true;

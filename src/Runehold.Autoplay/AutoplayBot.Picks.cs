@@ -57,6 +57,20 @@ public sealed partial class AutoplayBot
         return null;
     }
 
+    /// <summary>The first item of <paramref name="level"/> (a loop: a lambda capturing the level would be an object at every look).</summary>
+    private static INode? FirstOfLevel(List<INode> items, int level)
+    {
+        foreach (var n in items)
+        {
+            if (n.level == level)
+            {
+                return n;
+            }
+        }
+
+        return null;
+    }
+
     private static INode? Strongest(List<INode> items)
     {
         INode? best = null;

@@ -45,8 +45,12 @@ public sealed partial class AutoplayBot
     private static UpgradeRow? CheapestUpgrade(UpgradeDialog? dialog)
     {
         UpgradeRow? best = null;
-        foreach (var row in dialog?.Rows ?? [])
+        var rows = dialog?.Rows ?? [];
+
+        // Indexed: a foreach over the read-only list would box its enumerator at every look.
+        for (var i = 0; i < rows.Count; i++)
         {
+            var row = rows[i];
             if (!row.IsMax() && row.buy_btn is { Interactable: true } && CanPay(row.currency_id, row.price, DiamondReserve)
                 && (best is null || Cost(row.currency_id, row.price) < Cost(best.currency_id, best.price)))
             {
@@ -76,20 +80,26 @@ public sealed partial class AutoplayBot
         return null;
     }
 
+    /// <summary>The lower of <paramref name="want"/> and the cheapest coin price of <paramref name="dialog"/>'s rows that are not at their maximum.</summary>
+    private static int CheapestCoinPrice(UpgradeDialog? dialog, int want)
+    {
+        var rows = dialog?.Rows ?? [];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (!row.IsMax() && row.currency_id == Currency.CurrencyId.Coins)
+            {
+                want = Math.Min(want, row.price);
+            }
+        }
+
+        return want;
+    }
+
     /// <summary>A coin pack when the coins do not reach the cheapest coin upgrade and the diamonds pay the pack.</summary>
     private static CoinPack? WorthyCoinPack(Shop? shop)
     {
-        var want = int.MaxValue;
-        foreach (var dialog in new UpgradeDialog?[] { EngineObject.FindFirstObjectByType<UISkill>(), EngineObject.FindFirstObjectByType<UIGears>() })
-        {
-            foreach (var row in dialog?.Rows ?? [])
-            {
-                if (!row.IsMax() && row.currency_id == Currency.CurrencyId.Coins)
-                {
-                    want = Math.Min(want, row.price);
-                }
-            }
-        }
+        var want = CheapestCoinPrice(EngineObject.FindFirstObjectByType<UISkill>(), CheapestCoinPrice(EngineObject.FindFirstObjectByType<UIGears>(), int.MaxValue));
 
         if (want == int.MaxValue || UserData.Instance.Coin >= want)
         {

@@ -130,22 +130,32 @@ public sealed partial class AutoplayBot
 
     private static DialogBase? OpenDialog()
     {
-        foreach (var dialog in EngineObject.FindObjectsByType<DialogBase>())
+        EngineObject.FindObjectsByType(DialogScratch);
+        DialogBase? open = null;
+        foreach (var dialog in DialogScratch)
         {
             if (dialog.IsEnabled())
             {
-                return dialog;
+                open = dialog;
+                break;
             }
         }
 
-        return null;
+        DialogScratch.Clear();
+        return open;
     }
+
+    // Kept between looks (the bot runs on the game's thread only).
+    private static readonly List<Button> CloseScratch = [];
+    private static readonly List<DialogBase> DialogScratch = [];
 
     private static Button? CloseButton(DialogBase dialog)
     {
-        var buttons = new List<Button>();
-        dialog.GameObject.GetComponentsInChildren(buttons);
-        return buttons.Find(b => b.GameObject.Name == "Close");
+        CloseScratch.Clear();
+        dialog.GameObject.GetComponentsInChildren(CloseScratch);
+        var close = CloseScratch.Find(static b => b.GameObject.Name == "Close");
+        CloseScratch.Clear();
+        return close;
     }
 
     /// <summary>The HUD button that opens <paramref name="id"/>.</summary>

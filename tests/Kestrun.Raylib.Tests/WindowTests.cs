@@ -5,9 +5,9 @@ namespace Kestrun.Raylib.Tests;
 
 public class WindowTests
 {
-    private static string TempPng(string name) => Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"), name);
+    internal static string TempPng(string name) => Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"), name);
 
-    private static RaylibHost OpenTiny(int width, int height)
+    internal static RaylibHost OpenTiny(int width, int height)
     {
         VirtualDisplay.Ensure();
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));

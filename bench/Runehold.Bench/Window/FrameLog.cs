@@ -109,6 +109,9 @@ internal sealed class FrameLog(int capacity)
     /// <summary>Managed bytes the frame allocated on the game's thread.</summary>
     public long Bytes(int i) => bytes[i];
 
+    /// <summary>True when a save was written in frame <paramref name="i"/>.</summary>
+    public bool Saved(int i) => saved[i];
+
     /// <summary>Methods the JIT compiled on the game's thread during the frame.</summary>
     public int JitMethods(int i) => jitMethods[i];
 

@@ -146,6 +146,24 @@ public sealed class WindowSoak : IBench
         Section(log, "steady play", steadyFrom, log.Count, worst);
         Console.WriteLine($"saves written during the run: {log.Saves} (each one's frame is among those above only when it went over)");
         SaveFrames(log, steadyFrom);
+        Allocation(log, steadyFrom);
+    }
+
+    /// <summary>Managed allocation of steady play without the save frames (the bot's hand counted in), and the frames that allocated.</summary>
+    private static void Allocation(FrameLog log, int steadyFrom)
+    {
+        var frames = Enumerable.Range(steadyFrom, Math.Max(0, log.Count - steadyFrom)).Where(i => !log.Saved(i)).ToList();
+        if (frames.Count == 0)
+        {
+            return;
+        }
+
+        var allocating = frames.Where(i => log.Bytes(i) > 0).OrderByDescending(log.Bytes).ToList();
+        Console.WriteLine(Invariant($"allocation in steady play without the save frames: {frames.Sum(log.Bytes) / (double)frames.Count:0.00} B/frame over {frames.Count} frames (goal: 0), {allocating.Count} frames allocated anything, the largest {(allocating.Count > 0 ? log.Bytes(allocating[0]) : 0)} B (the bot's hand counted in)"));
+        foreach (var i in allocating.Take(10))
+        {
+            Console.WriteLine("    " + log.Describe(i));
+        }
     }
 
     /// <summary>Every save frame of steady play beside the steady median: its work, its bytes and the JIT in it.</summary>

@@ -63,6 +63,7 @@ public abstract class GameHost : IDisposable
         }
 
         LaunchTrace.Mark("configured");
+        BeforeLaunchScene();
         Core.Start(launchScene);
         LaunchTrace.Mark("launch scene built");
         IsRunning = true;
@@ -193,6 +194,14 @@ public abstract class GameHost : IDisposable
             Thread.Sleep(1);
 #pragma warning restore RS0030
         }
+    }
+
+    /// <summary>
+    /// Runs after the configuration, just before the launch scene is built: the configuration may have started
+    /// workers the launch scene waits for (the art), so first-use work of the host's own done here overlaps them.
+    /// </summary>
+    protected virtual void BeforeLaunchScene()
+    {
     }
 
     protected virtual void AfterFrame()

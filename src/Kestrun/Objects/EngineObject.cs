@@ -62,6 +62,15 @@ public abstract class EngineObject
         EngineCore.Current?.Scenes.FindAll(list, includeInactive);
         return list;
     }
+
+    /// <summary>Every live component of type T in the loaded scenes, into <paramref name="results"/> (cleared first): a kept list makes no garbage.</summary>
+    public static void FindObjectsByType<T>(List<T> results, bool includeInactive = false)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        EngineCore.Current?.Scenes.FindAll(results, includeInactive);
+    }
 }
 
 /// <summary>Null-and-alive checks for engine objects.</summary>

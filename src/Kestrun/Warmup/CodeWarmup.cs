@@ -52,6 +52,6 @@ public static partial class CodeWarmup
     {
         var walk = new CodeWarmupWalk(assemblies, startTypes);
         walk.Run(prepare: true, cancel);
-        return walk.Prepared.Count;
+        return walk.Count;
     }
 }

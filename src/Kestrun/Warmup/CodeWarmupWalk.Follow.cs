@@ -9,11 +9,14 @@ internal sealed partial class CodeWarmupWalk
     private static readonly Type? EquatableComparer = typeof(EqualityComparer<>).Assembly.GetType("System.Collections.Generic.GenericEqualityComparer`1");
     private static readonly Type? PlainComparer = typeof(EqualityComparer<>).Assembly.GetType("System.Collections.Generic.ObjectEqualityComparer`1");
     private static readonly Type? OrderComparer = typeof(Comparer<>).Assembly.GetType("System.Collections.Generic.GenericComparer`1");
+    private static readonly Type? ArrayAsList = typeof(Array).Assembly.GetType("System.SZArrayHelper");
+    private static readonly Type[] ListInterfaces = [typeof(IEnumerable<>), typeof(ICollection<>), typeof(IList<>), typeof(IReadOnlyCollection<>), typeof(IReadOnlyList<>)];
 
     private void Follow(MethodBase method)
     {
+        var tokens = TokensOf(method);
         var mine = method.DeclaringType is { } declaring && own.Contains(declaring.Assembly);
-        foreach (var (token, staticField) in TokensOf(method))
+        foreach (var (token, staticField) in tokens)
         {
             var context = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
             var methodContext = method.IsGenericMethod ? method.GetGenericArguments() : null;
@@ -26,7 +29,8 @@ internal sealed partial class CodeWarmupWalk
                         AddTypeInitializer(holder);
                     }
                 }
-                else if (method.Module.ResolveMethod(token, context, methodContext) is { } callee)
+                else if (method.Module.ResolveMethod(token, context, methodContext) is { } callee
+                    && reached.Add((callee.MethodHandle.Value, callee.DeclaringType?.TypeHandle.Value ?? 0, mine)))
                 {
                     Reached(callee, mine);
                 }
@@ -40,6 +44,7 @@ internal sealed partial class CodeWarmupWalk
 
     private void Reached(MethodBase callee, bool fromOwnCode)
     {
+        AddArrayHelpers(callee);
         if (!NeedsOwnCode(callee))
         {
             // Framework code called straight from the game's: its precompiled code is looked up now; what it
@@ -62,7 +67,7 @@ internal sealed partial class CodeWarmupWalk
         AddTypeInitializer(type);
         if (callee is ConstructorInfo && type.IsConstructedGenericType)
         {
-            AddWholeType(type);
+            AddVirtuals(type);
         }
 
         AddDefaultComparers(type);
@@ -103,6 +108,27 @@ internal sealed partial class CodeWarmupWalk
         catch (ArgumentException)
         {
             // The comparer's constraint does not fit this type: the framework picks another one at run time.
+        }
+    }
+
+    /// <summary>
+    /// A call through a collection interface over a value type may land on an array, whose interface methods
+    /// are the framework's generic array helpers of the same name.
+    /// </summary>
+    private void AddArrayHelpers(MethodBase callee)
+    {
+        if (ArrayAsList is null || callee.DeclaringType is not { IsInterface: true, IsConstructedGenericType: true } type
+            || type.GenericTypeArguments is not [{ IsValueType: true } item] || !ListInterfaces.Contains(type.GetGenericTypeDefinition()))
+        {
+            return;
+        }
+
+        foreach (var helper in ArrayAsList.GetMethods(Declared))
+        {
+            if (helper.Name == callee.Name && helper.IsGenericMethodDefinition && helper.GetGenericArguments().Length == 1)
+            {
+                Add(helper.MakeGenericMethod(item), walk: true);
+            }
         }
     }
 

@@ -7,12 +7,12 @@ namespace Kestrun;
 /// The warm-up's walk: every concrete method of the given assemblies, then what their IL reaches that the
 /// precompiled images cannot hold — generic instantiations over value types and the given assemblies' own
 /// generics — followed through those instantiations' own IL. A type such an instantiation constructs brings
-/// all its methods (its virtual ones are called through a base or an interface, out of the IL's sight);
+/// its virtual methods (they are called through a base or an interface, out of the IL's sight);
 /// a static field it touches brings its type's static constructor (compiled, not run). Framework code
 /// the given assemblies call directly is prepared too (mostly a look-up of its precompiled code) but not
 /// walked further: its own image holds what it calls.
 /// </summary>
-internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies, IReadOnlyList<Type>? startTypes = null)
+internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies, IReadOnlyList<Type>? startTypes = null, bool record = false)
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
@@ -20,9 +20,20 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
     private readonly HashSet<(nint Method, nint Type)> seen = [];
     private readonly HashSet<Type> typesSeen = [];
     private readonly HashSet<Type> typesWhole = [];
+    private readonly HashSet<Type> typesVirtual = [];
     private readonly Queue<(MethodBase Method, bool Walk)> queue = new();
 
-    /// <summary>Methods compiled (or found precompiled) by the walk, in the order they were.</summary>
+    // What needs the JIT (generic instantiations) goes before the given assemblies' plain methods, whose code is
+    // precompiled: those are walked mostly to find the former, which are then compiled as soon as found.
+    private readonly Queue<(MethodBase Method, bool Walk)> urgent = new();
+    // Handles, not reflection objects: what the walk keeps must not hold tens of megabytes of them alive
+    // into the old generation, where collecting them would pause the game's frames.
+    private readonly HashSet<(nint Method, nint Type, bool FromOwnCode)> reached = [];
+
+    /// <summary>How many methods were compiled (or found precompiled) by the walk.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>With recording on, the methods counted in <see cref="Count"/>, in order (off: kept alive, they would weigh on collections).</summary>
     public List<MethodBase> Prepared { get; } = [];
 
     /// <summary>Walks everything, handing each method found to the runtime when <paramref name="prepare"/> is set.</summary>
@@ -37,14 +48,19 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
             }
         }
 
-        while (queue.TryDequeue(out var next) && !cancel.IsCancellationRequested)
+        while ((urgent.TryDequeue(out var next) || queue.TryDequeue(out next)) && !cancel.IsCancellationRequested)
         {
             if (prepare && !Prepare(next.Method))
             {
                 continue;
             }
 
-            Prepared.Add(next.Method);
+            Count++;
+            if (record)
+            {
+                Prepared.Add(next.Method);
+            }
+
             if (next.Walk)
             {
                 Follow(next.Method);
@@ -64,19 +80,41 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
         }
     }
 
-    /// <summary>All the type's own methods, constructors and static constructor, and those of its generic bases.</summary>
+    /// <summary>All the type's own methods, constructors and static constructor.</summary>
     private void AddWholeType(Type type)
     {
-        for (var t = type; t is not null && typesWhole.Add(t); t = t.BaseType is { IsConstructedGenericType: true } b && NeedsOwnCode(b) ? b : null)
+        if (!typesWhole.Add(type))
+        {
+            return;
+        }
+
+        foreach (var method in type.GetMethods(Declared))
+        {
+            Add(method, walk: true);
+        }
+
+        foreach (var constructor in type.GetConstructors(Declared))
+        {
+            Add(constructor, walk: true);
+        }
+
+        AddTypeInitializer(type);
+    }
+
+    /// <summary>
+    /// The virtual methods of a type something constructs, and of its generic bases: calls through a base or an
+    /// interface reach them out of the IL's sight (the rest arrive through the calls that name them).
+    /// </summary>
+    private void AddVirtuals(Type type)
+    {
+        for (var t = type; t is not null && typesVirtual.Add(t); t = t.BaseType is { IsConstructedGenericType: true } b && NeedsOwnCode(b) ? b : null)
         {
             foreach (var method in t.GetMethods(Declared))
             {
-                Add(method, walk: true);
-            }
-
-            foreach (var constructor in t.GetConstructors(Declared))
-            {
-                Add(constructor, walk: true);
+                if (method.IsVirtual)
+                {
+                    Add(method, walk: true);
+                }
             }
 
             AddTypeInitializer(t);
@@ -103,7 +141,7 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
 
         if (seen.Add((method.MethodHandle.Value, method.DeclaringType?.TypeHandle.Value ?? 0)))
         {
-            queue.Enqueue((method, walk));
+            (IsGenericCode(method) ? urgent : queue).Enqueue((method, walk));
         }
     }
 
@@ -114,6 +152,9 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
     private bool NeedsOwnCode(MethodBase method)
         => !method.ContainsGenericParameters && method.DeclaringType is { } type
             && (NeedsOwnCode(type) || (method.IsGenericMethod && method.GetGenericArguments().Any(a => a.IsValueType)));
+
+    private static bool IsGenericCode(MethodBase method)
+        => method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true };
 
     private static bool Prepare(MethodBase method)
     {

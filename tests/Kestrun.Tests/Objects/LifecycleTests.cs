@@ -47,7 +47,9 @@ public class LifecycleTests
     public void Every_way_out_pauses_first_then_runs_the_quit_work_then_the_quit_hooks()
     {
         // The game's own quit, a stop asked from another thread (a signal), and the host ending the run.
-        foreach (var way in new Action<HeadlessHost>[] { _ => Application.Quit(), h => new Thread(h.RequestStop).Start(), h => h.Quit() })
+        // The stop thread is joined before stepping: headless frames are so quick that a thread started late
+        // on a busy machine could miss the whole step budget.
+        foreach (var way in new Action<HeadlessHost>[] { _ => Application.Quit(), AskFromAnotherThread, h => h.Quit() })
         {
             var journal = new List<string>();
             var host = TestScenes.Start(_ => new GameObject("built").AddComponent<Recorder>().Journal = journal);
@@ -58,6 +60,13 @@ public class LifecycleTests
             Assert.True(host.StepUntil(() => !host.IsRunning, 1000));
             Assert.Equal(["r.Pause:True", "quit work", "r.Quit"], journal.Where(j => j is "r.Pause:True" or "quit work" or "r.Quit"));
         }
+    }
+
+    private static void AskFromAnotherThread(HeadlessHost host)
+    {
+        var thread = new Thread(host.RequestStop);
+        thread.Start();
+        thread.Join();
     }
 
     [Fact]

@@ -13,6 +13,62 @@ public class ParticleEmitterTests
         return emitter;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_prepared_effect_plays_its_cycles_without_growing_its_store(bool prepared)
+    {
+        using var h = new EmptySceneHost();
+        var fx = Make(e =>
+        {
+            e.MaxParticles = 200;
+            e.StartLifetime = new FloatRange(0.5f, 1.5f);
+            e.EmissionRate = 30f;
+            e.Duration = 1f;
+            e.Bursts.Add(new ParticleBurst(0f, 20));
+        });
+        // A first effect runs the code once, so that the runtime's first-call costs are out of the count.
+        fx.Play();
+        h.Step(3);
+        fx.Stop();
+        h.Step(120);
+
+        // A fresh effect of the same settings, as a pooled one is before its first play.
+        var fresh = Make(e =>
+        {
+            e.MaxParticles = 200;
+            e.StartLifetime = new FloatRange(0.5f, 1.5f);
+            e.EmissionRate = 30f;
+            e.Duration = 1f;
+            e.Bursts.Add(new ParticleBurst(0f, 20));
+        });
+        if (prepared)
+        {
+            fresh.Prepare();
+        }
+
+        h.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Play();
+        var most = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            h.Step();
+            most = Math.Max(most, fresh.ParticleCount);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(most > 20, "the effect kept more than its burst alive: the cycle says something");
+        if (prepared)
+        {
+            Assert.Equal(0, allocated);
+        }
+        else
+        {
+            Assert.True(allocated > 0, "an unprepared effect grew nothing: the test shows nothing");
+        }
+    }
+
     [Fact]
     public void Count_never_passes_the_preallocated_maximum()
     {

@@ -18,8 +18,8 @@ public sealed class CodeWarmupTests
         var result = WarmUser.Use();
         var compiledHere = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
 
-        // The Y values 2 + 4 + 6, the frost point's X 5, the scale 2.
-        Assert.Equal(19f, result);
+        // The array's one Y 1, the list's Y values 2 + 4 + 6, the frost point's X 5, the scale 2.
+        Assert.Equal(20f, result);
         Assert.Equal(0, compiledHere);
         Assert.Equal(1, WarmLog.InitializerRuns);
     }
@@ -27,7 +27,7 @@ public sealed class CodeWarmupTests
     [Fact]
     public void The_walk_reaches_the_framework_generics_over_the_games_types_and_nothing_of_the_framework_beyond_them()
     {
-        var walk = new CodeWarmupWalk([typeof(WarmUser).Assembly], [typeof(WarmUser)]);
+        var walk = new CodeWarmupWalk([typeof(WarmUser).Assembly], [typeof(WarmUser)], record: true);
         walk.Run(prepare: false, CancellationToken.None);
         var names = walk.Prepared.Select(m => $"{m.DeclaringType}.{m.Name}").ToHashSet();
 

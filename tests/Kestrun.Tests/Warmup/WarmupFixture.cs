@@ -29,7 +29,7 @@ internal static class WarmSettings
     }
 }
 
-/// <summary>Code the warm-up starts from: generic collections over the game-like types, a struct enumerator, a static read.</summary>
+/// <summary>Code the warm-up starts from: generic collections over the game-like types, an array behind a list interface, a struct enumerator, a static read.</summary>
 internal static class WarmUser
 {
     public static float Use()
@@ -38,7 +38,8 @@ internal static class WarmUser
         points.Add(new WarmPoint(5, 6f));
         var byKind = new Dictionary<WarmKind, WarmPoint> { [WarmKind.Ember] = points[1] };
         byKind[WarmKind.Frost] = points[2];
-        var total = 0f;
+        IReadOnlyList<WarmPoint> fixedPoints = new WarmPoint[] { new(7, 1f) };
+        var total = fixedPoints.Count * fixedPoints[0].Y;
         foreach (var point in points)
         {
             total += point.Y;

@@ -104,6 +104,29 @@ public sealed partial class ParticleEmitter : Renderer
     /// <summary>The live particles, for the backend to draw. Valid until the next step.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>
+    /// Makes room now for as many particles as one cycle keeps alive at once (the rate over the longest lifetime and
+    /// the bursts, up to <see cref="MaxParticles"/>), so an effect built ahead (pooled) grows nothing when it first
+    /// plays. Live particles are kept.
+    /// </summary>
+    public void Prepare()
+    {
+        var life = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        var cycles = Loop && Duration > 0f ? (int)MathF.Ceiling(life / Duration) : 1;
+        var bursts = 0;
+        foreach (var burst in Bursts)
+        {
+            bursts += burst.Count;
+        }
+
+        var emitting = Loop ? life : MathF.Min(life, Duration);
+        var needed = Math.Min(maxParticles, (int)MathF.Ceiling(EmissionRate * emitting) + (bursts * cycles) + 1);
+        if (particles.Length < needed)
+        {
+            Array.Resize(ref particles, needed);
+        }
+    }
+
     /// <summary>Restarts the random sequence of the particles, for repeatable runs.</summary>
     public void SetSeed(int seed) => random = new Random(seed);
 

@@ -51,7 +51,7 @@ public sealed partial class GameManager
     /// <summary>
     /// One of each monster and boss body, built now, with the scene, rather than on their first spawn in play, each
     /// with the material its flash uses, and of each weapon and shield the hero can hold; and room for the coin
-    /// flights, routines and tweens a battle runs at once.
+    /// flights, routines and tweens a battle runs at once, and the particles of every effect.
     /// </summary>
     private void PrewarmMonsters()
     {
@@ -68,6 +68,13 @@ public sealed partial class GameManager
         ArcFlight.Reserve(FlightsAhead);
         EngineCore.Current?.ReserveRoutines(RoutinesAhead);
         TweenSystem.Current?.Reserve(TweensAhead);
+
+        // Every effect's particle room, made now: a pooled effect would grow it on its first plays.
+        var emitters = EngineObject.FindObjectsByType<ParticleEmitter>(includeInactive: true);
+        foreach (var emitter in emitters)
+        {
+            emitter.Prepare();
+        }
     }
 
     /// <summary>The play panel set in the scene, or the game UI's.</summary>
