@@ -16,7 +16,7 @@ public static partial class AtomicFile
 
     // The paths of each target, made (and encoded) once: the game saves the same few files every minute,
     // and rebuilding their paths each time was garbage for nothing. Bounded, for callers of many paths.
-    private const int MaxCachedPaths = 64;
+    internal const int MaxCachedPaths = 256;
     private static readonly ConcurrentDictionary<string, AtomicFileTarget> Targets = new(StringComparer.Ordinal);
 
     // One write at a time in this process: two writers of one file share its temporary, and an
@@ -50,8 +50,7 @@ public static partial class AtomicFile
             throw new PlatformNotSupportedException("The libc file calls do not apply on this system.");
         }
 
-        var target = TargetOf(Path.GetFullPath(path));
-        var backup = backupPath is null ? null : TargetOf(Path.GetFullPath(backupPath));
+        var target = TargetsOf(path, backupPath, out var backup);
         lock (Writes)
         {
             if (native)
@@ -72,12 +71,7 @@ public static partial class AtomicFile
     /// </summary>
     public static void Prepare(string path, string? backupPath = null)
     {
-        _ = TargetOf(Path.GetFullPath(path));
-        if (backupPath is not null)
-        {
-            _ = TargetOf(Path.GetFullPath(backupPath));
-        }
-
+        _ = TargetsOf(path, backupPath, out _);
         _ = NativeAvailable;
     }
 
@@ -98,6 +92,32 @@ public static partial class AtomicFile
 
             return nativeState == 1;
         }
+    }
+
+    /// <summary>True when the paths of <paramref name="path"/> are made and kept for its next write.</summary>
+    internal static bool IsPrepared(string path) => Targets.ContainsKey(Path.GetFullPath(path));
+
+    /// <summary>How many paths are kept now.</summary>
+    internal static int PreparedPaths => Targets.Count;
+
+    /// <summary>The target of <paramref name="path"/> and of its backup, both left in the cache.</summary>
+    private static AtomicFileTarget TargetsOf(string path, string? backupPath, out AtomicFileTarget? backup)
+    {
+        var full = Path.GetFullPath(path);
+        var target = TargetOf(full);
+        backup = null;
+        if (backupPath is not null)
+        {
+            backup = TargetOf(Path.GetFullPath(backupPath));
+
+            // The backup's entry may have started the cache over: the pair stays together.
+            if (!Targets.ContainsKey(full))
+            {
+                Targets.TryAdd(full, target);
+            }
+        }
+
+        return target;
     }
 
     private static AtomicFileTarget TargetOf(string full)

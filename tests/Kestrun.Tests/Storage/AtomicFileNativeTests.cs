@@ -33,6 +33,25 @@ public sealed class AtomicFileNativeTests : IDisposable
         Assert.Equal(0, File.ReadAllBytes(Backup)[19]);
     }
 
+    [Fact]
+    public void A_file_and_its_backup_prepared_as_the_kept_paths_start_over_are_both_kept()
+    {
+        // The kept paths start over when full. A pair made just below that point must stay together: one
+        // of them dropped would be built again by its next write, in play.
+        var others = 0;
+        for (var room = 1; room <= 3; room++)
+        {
+            while (AtomicFile.PreparedPaths != AtomicFile.MaxCachedPaths - room)
+            {
+                AtomicFile.Prepare(Path.Combine(dir, "other-" + others++ + ".dat"));
+            }
+
+            var path = Path.Combine(dir, "pair-" + room + ".dat");
+            AtomicFile.Prepare(path, path + ".bak");
+            Assert.True(AtomicFile.IsPrepared(path) && AtomicFile.IsPrepared(path + ".bak"), $"the pair was dropped with room for {room}");
+        }
+    }
+
     [NativeFact]
     public void Preparing_touches_no_file()
     {
