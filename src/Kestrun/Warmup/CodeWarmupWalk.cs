@@ -22,6 +22,10 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
     private readonly HashSet<Type> typesWhole = [];
     private readonly HashSet<Type> typesVirtual = [];
     private readonly Queue<(MethodBase Method, bool Walk)> queue = new();
+
+    // What needs the JIT (generic instantiations) goes before the given assemblies' plain methods, whose code is
+    // precompiled: those are walked mostly to find the former, which are then compiled as soon as found.
+    private readonly Queue<(MethodBase Method, bool Walk)> urgent = new();
     // Handles, not reflection objects: what the walk keeps must not hold tens of megabytes of them alive
     // into the old generation, where collecting them would pause the game's frames.
     private readonly HashSet<(nint Method, nint Type, bool FromOwnCode)> reached = [];
@@ -44,7 +48,7 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
             }
         }
 
-        while (queue.TryDequeue(out var next) && !cancel.IsCancellationRequested)
+        while ((urgent.TryDequeue(out var next) || queue.TryDequeue(out next)) && !cancel.IsCancellationRequested)
         {
             if (prepare && !Prepare(next.Method))
             {
@@ -137,7 +141,7 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
 
         if (seen.Add((method.MethodHandle.Value, method.DeclaringType?.TypeHandle.Value ?? 0)))
         {
-            queue.Enqueue((method, walk));
+            (IsGenericCode(method) ? urgent : queue).Enqueue((method, walk));
         }
     }
 
@@ -148,6 +152,9 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
     private bool NeedsOwnCode(MethodBase method)
         => !method.ContainsGenericParameters && method.DeclaringType is { } type
             && (NeedsOwnCode(type) || (method.IsGenericMethod && method.GetGenericArguments().Any(a => a.IsValueType)));
+
+    private static bool IsGenericCode(MethodBase method)
+        => method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true };
 
     private static bool Prepare(MethodBase method)
     {

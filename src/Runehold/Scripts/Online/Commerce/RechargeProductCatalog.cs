@@ -12,7 +12,6 @@ public sealed class RechargeProductCatalog
 {
     public const string ResourcePath = "Config/RechargeProductCatalog";
 
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
     private static RechargeProductCatalog? instance;
 
     private readonly List<RechargeProductDefinition> definitions;
@@ -60,7 +59,7 @@ public sealed class RechargeProductCatalog
         RechargeProductCatalogConfig? config;
         try
         {
-            config = JsonSerializer.Deserialize<RechargeProductCatalogConfig>(text ?? string.Empty, Options);
+            config = JsonSerializer.Deserialize(text ?? string.Empty, RechargeCatalogJsonContext.Default.RechargeProductCatalogConfig);
         }
         catch (JsonException e)
         {
