@@ -64,8 +64,10 @@ public sealed class SteadyAllocationTests
         Assert.True(UserData.Instance.Coin > coins, "no monster died: the minute says nothing");
         Assert.NotSame(monster, battle.Director.enemy);
         Assert.Equal(0, falls);
-        // A closure, box or string per frame would be thousands of bytes here, one per kill a kilobyte.
-        Assert.InRange(allocated, 0, 512);
+        // A closure, box or string per frame would be thousands of bytes here, one per kill a few hundred (a new
+        // damage number's string was 32 B at some kills: 256 B in this minute). Observed: 0 B; the room left is for
+        // code the runtime has not optimised yet on a busy machine.
+        Assert.InRange(allocated, 0, 128);
         Assert.Equal((1, 0L), (saves, saveFrameBytes));
         Assert.Equal(0, host.Core.ErrorCount);
     }

@@ -32,6 +32,16 @@ public sealed partial class GameManager
     /// <summary>A heal number from characters written in place.</summary>
     public void InitHpNumber(Vector2 position, ReadOnlySpan<char> text) => NumberDisplay(PoolEnums.PoolFxId.fx_number_hp)?.Enable(position, text);
 
+    /// <summary>A damage number of <paramref name="amount"/>, its digits written in place (each new amount would otherwise be a new string).</summary>
+    public void InitDamageNumber(Vector2 position, int amount)
+    {
+        Span<char> digits = stackalloc char[12];
+        if (amount.TryFormat(digits, out var n, provider: System.Globalization.CultureInfo.InvariantCulture))
+        {
+            InitDamageNumber(position, digits[..n]);
+        }
+    }
+
     /// <summary>A damage number from characters written in place.</summary>
     public void InitDamageNumber(Vector2 position, ReadOnlySpan<char> text) => NumberDisplay(PoolEnums.PoolFxId.fx_hit_damage_number)?.Enable(position, text);
 

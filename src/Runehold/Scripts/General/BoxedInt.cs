@@ -7,7 +7,20 @@ namespace Runehold;
 internal static class BoxedInt
 {
     private const int CacheSize = 1024;
-    private static readonly object?[] Cache = new object?[CacheSize];
 
-    public static object Of(int value) => (uint)value < CacheSize ? Cache[value] ??= value : value;
+    // Every box made with the game's first use of the bus (24 KB), not at each worth's first post in play.
+    private static readonly object[] Cache = MakeBoxes();
+
+    public static object Of(int value) => (uint)value < CacheSize ? Cache[value] : value;
+
+    private static object[] MakeBoxes()
+    {
+        var boxes = new object[CacheSize];
+        for (var i = 0; i < CacheSize; i++)
+        {
+            boxes[i] = i;
+        }
+
+        return boxes;
+    }
 }

@@ -66,7 +66,7 @@ public sealed partial class Player
         }
         else if (c == d)
         {
-            director.InitDamageNumber(position, NumberText.Of(c));
+            director.InitDamageNumber(position, c);
             director.InitFx(PoolEnums.PoolFxId.fx_hit, position);
         }
         else

@@ -46,7 +46,15 @@ public abstract partial class Enemy
         {
             var d = Player.RealDamage(GetDamage(), hero.GetDef());
             hero.DoHit(d);
-            director?.InitDamageNumber(position, d == 0 ? Player.TextBlock : NumberText.Of(d));
+            if (d == 0)
+            {
+                director?.InitDamageNumber(position, Player.TextBlock);
+            }
+            else
+            {
+                director?.InitDamageNumber(position, d);
+            }
+
             director?.InitFx(PoolEnums.PoolFxId.fx_hit, position);
         }
 
