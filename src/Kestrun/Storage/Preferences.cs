@@ -18,9 +18,24 @@ public static class Preferences
     private static Dictionary<string, JsonNode?>? values;
     private static string? loadedFrom;
     private static bool dirty;
+    private static volatile KeptPath? filePathOf;
 
     /// <summary>Where the preferences live; defaults to the application's data folder.</summary>
-    public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Every read asks for the path: kept per data folder instead of joined anew (a string per read).
+            var folder = Application.PersistentDataPath;
+            if (filePathOf is not { } kept || !string.Equals(kept.Folder, folder, StringComparison.Ordinal))
+            {
+                kept = new KeptPath(folder, Path.Combine(folder, FileName));
+                filePathOf = kept;
+            }
+
+            return kept.Path;
+        }
+    }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -213,4 +228,7 @@ public static class Preferences
             return result;
         }
     }
+
+    /// <summary>The preferences file of one data folder.</summary>
+    private sealed record KeptPath(string Folder, string Path);
 }

@@ -35,6 +35,43 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dir, Preferences.FileName) + ".bad"));
     }
 
+    [Fact]
+    public void Reads_after_the_first_make_nothing_and_a_new_data_folder_is_followed()
+    {
+        Preferences.SetFloat("volume", 0.5f);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+
+        // A settings screen reads a few values at each opening: each read joined the file's path anew.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sum = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            sum += Preferences.GetFloat("volume") + Preferences.GetInt("missing", 1);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(15f, sum);
+        Assert.Equal(0, bytes);
+
+        var other = Directory.CreateTempSubdirectory("kestrun-prefs-").FullName;
+        try
+        {
+            Application.PersistentDataPath = other;
+            Assert.Equal(Path.Combine(other, Preferences.FileName), Preferences.FilePath);
+            Assert.Equal(0.25f, Preferences.GetFloat("volume", 0.25f));
+            Application.PersistentDataPath = dir;
+            Assert.Equal(Path.Combine(dir, Preferences.FileName), Preferences.FilePath);
+            Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+        }
+        finally
+        {
+            Application.PersistentDataPath = dir;
+            Directory.Delete(other, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("{\"a\": 1")]
     [InlineData("[1,2]")]
