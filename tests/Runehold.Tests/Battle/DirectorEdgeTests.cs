@@ -144,7 +144,12 @@ public sealed class DirectorEdgeTests
     {
         using var run = new BattleRun(player: p => p.level_process = 4);
         run.Host.Step(5);
+
+        // Even the first restart finds its wait made with the scene.
+        var first = GC.GetAllocatedBytesForCurrentThread();
         run.Director.RefreshGame(true);
+        var firstBytes = GC.GetAllocatedBytesForCurrentThread() - first;
+        Assert.Equal(0, firstBytes);
         Assert.True(run.Host.StepUntil(() => run.Director.is_ready && run.Hero is not null, 300));
         run.Host.StepSeconds(2);
 

@@ -13,10 +13,18 @@ public sealed partial class GameManager
 
     private void SetReady() => is_ready = true;
 
+    /// <summary>The restart's wait and the actions handed to transitions, made with the scene rather than at the first restart.</summary>
+    private void PrepareRestarts()
+    {
+        restart_wait ??= new RestartWait(this);
+        init_game ??= InitGame;
+        set_ready ??= SetReady;
+    }
+
     /// <summary>Waits <see cref="RestartWaitSeconds"/> of game time, then starts the transition into a new battle.</summary>
     private sealed class RestartWait(GameManager owner) : IEnumerator
     {
-        private static readonly WaitSeconds Pause = Wait.Seconds(RestartWaitSeconds);
+        private readonly WaitSeconds pause = Wait.Seconds(RestartWaitSeconds);
         private int step;
 
         public object? Current { get; private set; }
@@ -32,7 +40,7 @@ public sealed partial class GameManager
             switch (step++)
             {
                 case 0:
-                    Current = Pause;
+                    Current = pause;
                     return true;
                 case 1:
                     Current = null;

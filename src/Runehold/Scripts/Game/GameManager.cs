@@ -46,6 +46,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         speed_moving = DefaultMovingSpeed;
         max_enemy_each_lvl = GameConfig.Instance.max_enemy_each_lvl;
         PrewarmMonsters();
+        PrepareRestarts();
         InitGame();
         on_refresh_ability = OnRefreshAbility;
         ActionExtension.RegisterActionEvent(ActionEnums.ActionID.RefreshAbility, on_refresh_ability);

@@ -8,6 +8,16 @@ public sealed partial class UIGame
     // running at once each run theirs; a finished one goes back to the spares, so a restart makes nothing.
     private readonly Stack<TransitionStep> spare_steps = new();
 
+    /// <summary>Two steps made with the screen: a restart's and a background change's transition can overlap.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        while (spare_steps.Count < 2)
+        {
+            spare_steps.Push(new TransitionStep(this));
+        }
+    }
+
     private TransitionStep RentStep(Image image, Action? on_started)
     {
         var step = spare_steps.Count > 0 ? spare_steps.Pop() : new TransitionStep(this);
