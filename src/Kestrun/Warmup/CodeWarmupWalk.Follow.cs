@@ -14,12 +14,26 @@ internal sealed partial class CodeWarmupWalk
 
     private void Follow(MethodBase method)
     {
-        var tokens = TokensOf(method);
+        tokens.Clear();
+        ReadTokens(method);
+        if (tokens.Count == 0)
+        {
+            return;
+        }
+
         var mine = method.DeclaringType is { } declaring && own.Contains(declaring.Assembly);
+        var context = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+        var methodContext = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var module = method.Module.ModuleHandle;
         foreach (var (token, staticField) in tokens)
         {
-            var context = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
-            var methodContext = method.IsGenericMethod ? method.GetGenericArguments() : null;
+            // Outside a generic context a token always names the same member: resolving it again (a reflection
+            // object's worth of allocation each time) can only find what the first time found.
+            if (context is null && methodContext is null && !resolved.Add((module, token, mine)))
+            {
+                continue;
+            }
+
             try
             {
                 if (staticField)
@@ -132,15 +146,15 @@ internal sealed partial class CodeWarmupWalk
         }
     }
 
-    private static List<(int Token, bool StaticField)> TokensOf(MethodBase method)
+    private void ReadTokens(MethodBase method)
     {
         try
         {
-            return method.GetMethodBody()?.GetILAsByteArray() is { } il ? IlCallSites.Tokens(il) : [];
+            bodies.Tokens(method, tokens);
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException)
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException or ArgumentException)
         {
-            return [];
+            tokens.Clear();
         }
     }
 }

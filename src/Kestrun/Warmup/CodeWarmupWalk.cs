@@ -30,6 +30,11 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
     // into the old generation, where collecting them would pause the game's frames.
     private readonly HashSet<(nint Method, nint Type, bool FromOwnCode)> reached = [];
 
+    // One body's tokens at a time, read from the assemblies' files; both let go when the walk ends.
+    private readonly List<(int Token, bool StaticField)> tokens = [];
+    private readonly IlBodies bodies = new();
+    private readonly HashSet<(ModuleHandle Module, int Token, bool FromOwnCode)> resolved = [];
+
     /// <summary>How many methods were compiled (or found precompiled) by the walk.</summary>
     public int Count { get; private set; }
 
@@ -38,6 +43,22 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
 
     /// <summary>Walks everything, handing each method found to the runtime when <paramref name="prepare"/> is set.</summary>
     public void Run(bool prepare, CancellationToken cancel)
+    {
+        try
+        {
+            Walk(prepare, cancel);
+        }
+        finally
+        {
+            bodies.Dispose();
+            tokens.Clear();
+            tokens.TrimExcess();
+            resolved.Clear();
+            resolved.TrimExcess();
+        }
+    }
+
+    private void Walk(bool prepare, CancellationToken cancel)
     {
         foreach (var type in startTypes ?? [.. assemblies.SelectMany(TypesOf)])
         {

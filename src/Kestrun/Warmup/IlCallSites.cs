@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Reflection;
 using System.Reflection.Emit;
 
@@ -38,6 +39,13 @@ internal static class IlCallSites
     public static List<(int Token, bool StaticField)> Tokens(byte[] il)
     {
         List<(int, bool)> tokens = [];
+        Tokens(il, tokens);
+        return tokens;
+    }
+
+    /// <summary>Appends to <paramref name="tokens"/> the method and static field tokens <paramref name="il"/> refers to, in order.</summary>
+    public static void Tokens(ReadOnlySpan<byte> il, List<(int Token, bool StaticField)> tokens)
+    {
         var at = 0;
         while (at < il.Length)
         {
@@ -55,25 +63,23 @@ internal static class IlCallSites
 
             if (at + 4 <= il.Length && (code.OperandType == OperandType.InlineMethod || IsStaticFieldAccess(code)))
             {
-                tokens.Add((BitConverter.ToInt32(il, at), code.OperandType == OperandType.InlineField));
+                tokens.Add((BinaryPrimitives.ReadInt32LittleEndian(il[at..]), code.OperandType == OperandType.InlineField));
             }
 
             at += OperandSize(code.OperandType, il, at);
         }
-
-        return tokens;
     }
 
     private static bool IsStaticFieldAccess(OpCode code)
         => code == OpCodes.Ldsfld || code == OpCodes.Ldsflda || code == OpCodes.Stsfld;
 
-    private static int OperandSize(OperandType type, byte[] il, int at) => type switch
+    private static int OperandSize(OperandType type, ReadOnlySpan<byte> il, int at) => type switch
     {
         OperandType.InlineNone => 0,
         OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
         OperandType.InlineVar => 2,
         OperandType.InlineI8 or OperandType.InlineR => 8,
-        OperandType.InlineSwitch => at + 4 <= il.Length ? 4 + (4 * BitConverter.ToInt32(il, at)) : il.Length,
+        OperandType.InlineSwitch => at + 4 <= il.Length ? (int)Math.Min(4 + (4L * (uint)BinaryPrimitives.ReadInt32LittleEndian(il[at..])), il.Length) : il.Length,
         _ => 4,
     };
 }
