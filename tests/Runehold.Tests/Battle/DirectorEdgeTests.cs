@@ -140,6 +140,32 @@ public sealed class DirectorEdgeTests
     }
 
     [Fact]
+    public void A_restart_after_the_first_starts_its_wait_without_making_a_routine_and_the_battle_comes_back()
+    {
+        using var run = new BattleRun(player: p => p.level_process = 4);
+        run.Host.Step(5);
+        run.Director.RefreshGame(true);
+        Assert.True(run.Host.StepUntil(() => run.Director.is_ready && run.Hero is not null, 300));
+        run.Host.StepSeconds(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Director.RefreshGame(true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var hero = run.Hero!;
+        var stood = false;
+        hero.player_state!.OnStateChanged += () => stood |= hero.player_state.currentState is PlayerIdle;
+
+        // The battle rests for the wait, then the transition's middle stands the hero up in a new battle.
+        run.Host.StepSeconds(RestartPause);
+        Assert.False(stood);
+        Assert.True(run.Host.StepUntil(() => stood && run.Director.is_ready, 120));
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    private const double RestartPause = GameManager.RestartWaitSeconds * 0.9;
+
+    [Fact]
     public void Without_an_effects_pool_nothing_is_shown_and_kills_still_count_and_pay()
     {
         using var run = new BattleRun(seed: 8, player: p => p.weapon_equipment_char_level = 8);

@@ -78,6 +78,34 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_music_change_after_the_first_swaps_the_clip_without_making_anything()
+    {
+        var started = 0;
+        sound.OnMusicStart += () => started++;
+        SoundManagerExtension.PlayAudioMusic(AudioEnums.MusicId.Background, true, true, false);
+        host.StepSeconds(1.1);
+        // The first change with a beat to read makes its first-use buffers; the next ones are measured.
+        SoundManagerExtension.PlayAudioMusic(AudioEnums.MusicId.Background, false, true, true);
+        host.StepSeconds(1.1);
+        var plays = Device.PlayCount;
+
+        // The fade out, the swap and the fade in of a change: each used to make its callback and setter anew.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SoundManagerExtension.PlayAudioMusic(AudioEnums.MusicId.Background, false, true, true);
+        host.StepSeconds(0.2);
+        var startedDuringFadeOut = started;
+        host.StepSeconds(0.9);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, startedDuringFadeOut);
+        Assert.Equal((3, plays + 1), (started, Device.PlayCount));
+        Assert.False(sound._MusicAudioSource!.Loop);
+        Assert.Equal(181f, sound.Bpm);
+        Assert.Equal(Contains.MusicMount, sound._MusicAudioSource.Volume, 3);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_volume_fade_runs_on_real_time_for_the_channel_and_follows_to_the_extra_sources()
     {
         Time.TimeScale = 0.1f;

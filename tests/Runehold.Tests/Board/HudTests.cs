@@ -231,6 +231,31 @@ public sealed class HudTests
         Assert.Equal(1f, cover.Color.A, 3);
     }
 
+    [Fact]
+    public void Transitions_at_once_each_run_their_own_step_and_a_later_one_makes_nothing()
+    {
+        using var board = new BoardHarness();
+        var game = board.Board.Game;
+        var (first, second) = (0, 0);
+        Action runFirst = () => first++;
+        Action runSecond = () => second++;
+
+        game.DoTransition(runFirst);
+        board.Host.StepSeconds(0.2);
+        game.DoTransition(runSecond);
+        board.Host.StepSeconds(1);
+        Assert.Equal((1, 1), (first, second));
+
+        // A kept step through a whole transition: the fade's middle used to be a new closure each time.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.DoTransition(runFirst);
+        board.Host.StepSeconds(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((2, 1), (first, second));
+        Assert.Equal(0f, game.image_transition!.Color.A, 3);
+        Assert.Equal(0, bytes);
+    }
+
     private sealed class FakeDialog : DialogInterface
     {
         private bool enabled;

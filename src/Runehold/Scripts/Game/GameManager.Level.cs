@@ -70,7 +70,7 @@ public sealed partial class GameManager
             yield return null;
         }
 
-        ui.DoTransition(() => is_ready = true);
+        ui.DoTransition(set_ready ??= SetReady);
     }
 
     /// <summary>
@@ -87,20 +87,14 @@ public sealed partial class GameManager
         StopAllRoutines();
         if (is_use_animation)
         {
-            StartRoutine(RestartAfterWait());
+            RunRoutine((restart_wait ??= new RestartWait(this)).Begin());
         }
         else
         {
-            UIGame.Instance.Alive()?.DoTransition(InitGame);
+            UIGame.Instance.Alive()?.DoTransition(init_game ??= InitGame);
         }
     }
 
     /// <summary>How long the battle rests after the hero's die clip before the transition restarts it.</summary>
     public const float RestartWaitSeconds = 1f;
-
-    private IEnumerator RestartAfterWait()
-    {
-        yield return Wait.Seconds(RestartWaitSeconds);
-        UIGame.Instance.Alive()?.DoTransition(InitGame);
-    }
 }

@@ -86,21 +86,8 @@ public sealed partial class SoundManager
             return;
         }
 
-        music_fade = Fade(channel, 0f).OnComplete(() =>
-        {
-            if (IsAnalyze)
-            {
-                DspTime = Time.RealtimeAsDouble;
-                Bpm = 181f;
-                secPerBeat = 60f / Bpm;
-            }
-
-            channel.Clip = clip;
-            channel.Loop = IsLoop;
-            channel.Play();
-            music_fade = Fade(channel, music_volume);
-            OnMusicStart?.Invoke();
-        });
+        pending_music = new PendingMusic(channel, clip, IsLoop, IsAnalyze);
+        music_fade = MusicFade(channel, 0f).OnComplete(start_pending_music ??= StartPendingMusic);
     }
 
     private static void FadeChannel(AudioSource? channel, float to, ref Tween handle)
@@ -114,5 +101,8 @@ public sealed partial class SoundManager
 
     /// <summary>A volume fade of 0.5 seconds of real time, not slowed by the game's time scale.</summary>
     private static Tween Fade(AudioSource channel, float to)
-        => Tween.Float(channel.Volume, to, FadeSeconds, v => channel.Volume = v).SetUpdate(TweenPhase.Update, ignoreTimeScale: true).SetLink(channel).SetTarget(channel);
+        => Fade(channel, to, VolumeSetterOf(channel));
+
+    private static Tween Fade(AudioSource channel, float to, Action<float> setter)
+        => Tween.Float(channel.Volume, to, FadeSeconds, setter).SetUpdate(TweenPhase.Update, ignoreTimeScale: true).SetLink(channel).SetTarget(channel);
 }

@@ -4,7 +4,7 @@ using Kestrun;
 namespace Runehold;
 
 /// <summary>The game screen's root: its four bars and the full-screen image used for transitions.</summary>
-public sealed class UIGame : Singleton<UIGame>
+public sealed partial class UIGame : Singleton<UIGame>
 {
     /// <summary>Length of each half of a fade, in seconds.</summary>
     public const float FadeSeconds = 0.35f;
@@ -24,11 +24,7 @@ public sealed class UIGame : Singleton<UIGame>
             return;
         }
 
-        Fade(image, 1f).OnComplete(() =>
-        {
-            on_started?.Invoke();
-            Fade(image, 0f);
-        });
+        Fade(image, 1f).OnComplete(RentStep(image, on_started).Run);
     }
 
     /// <summary>Fades to black and stays black; then runs <paramref name="onCompleted"/>.</summary>
