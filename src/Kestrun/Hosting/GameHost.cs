@@ -44,7 +44,10 @@ public abstract class GameHost : IDisposable
     /// <summary>Frames run since start.</summary>
     public int Frames => Core.FrameTime.FrameCount;
 
-    /// <summary>Raised after each frame (the window host draws here).</summary>
+    /// <summary>
+    /// Raised after each frame of play (what acts as the player hooks in here). Not raised in the quit's
+    /// grace frames: the game has quit, so nothing plays in them.
+    /// </summary>
     public event Action? FrameEnded;
 
     public GameHost Configure(Action<EngineCore> configure)
@@ -113,7 +116,10 @@ public abstract class GameHost : IDisposable
 
     /// <summary>
     /// Asked after the quit hooks have run: true while something they started (an upload) is still finishing.
-    /// Frames keep running meanwhile, for at most <see cref="QuitGrace"/> of wall-clock time.
+    /// Frames keep running meanwhile, for at most <see cref="QuitGrace"/> of wall-clock time, with the game's
+    /// time standing still: they serve the work's answers (the main-thread queue, routines waiting a frame or
+    /// real time), while nothing that follows game time (a battle, a timer, a flight) moves on after the
+    /// save the pause hooks took.
     /// </summary>
     public Func<bool>? FinishingBeforeQuit { get; set; }
 
@@ -173,7 +179,7 @@ public abstract class GameHost : IDisposable
     {
     }
 
-    /// <summary>Frames without new input while <see cref="FinishingBeforeQuit"/> holds and the grace lasts.</summary>
+    /// <summary>Frames without new input or game time while <see cref="FinishingBeforeQuit"/> holds and the grace lasts.</summary>
     private void RunQuitGrace()
     {
         if (FinishingBeforeQuit is not { } finishing)
@@ -181,12 +187,13 @@ public abstract class GameHost : IDisposable
             return;
         }
 
+        // The game is paused for good: what the quit reported and saved is its last progress.
+        Core.TimeScale = 0f;
         var started = WallClock.GetTimestamp();
         while (finishing() && WallClock.GetElapsedTime(started) < QuitGrace)
         {
             Input.BeginFrame();
             Core.RunFrame(Clock.NextFrameDelta());
-            FrameEnded?.Invoke();
 
             // A headless clock runs frames far faster than a network answer comes back. Named exemption
             // from the sleep ban: the game has quit, so no frame of play waits here.

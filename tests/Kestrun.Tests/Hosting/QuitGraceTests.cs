@@ -31,13 +31,50 @@ public class QuitGraceTests
         host.WallClock = clock;
         host.QuitGrace = TimeSpan.FromSeconds(2);
         var frames = 0;
-        host.FrameEnded += () => frames++;
-        host.FinishingBeforeQuit = () => true;
+        host.FinishingBeforeQuit = () =>
+        {
+            frames++;
+            return true;
+        };
 
         host.Quit();
 
         Assert.False(host.IsRunning);
-        Assert.InRange(frames, 18, 20);
+        Assert.InRange(frames - 1, 18, 20); // the last ask finds the grace over
+    }
+
+    [Fact]
+    public void The_grace_frames_serve_routines_and_real_time_but_no_game_time_and_nothing_that_plays()
+    {
+        using var host = TestScenes.Start();
+        var runner = new GameObject("runner").AddComponent<Recorder>();
+        var marks = new List<string>();
+        runner.StartRoutine(Mark(marks, "next frame", null));
+        runner.StartRoutine(Mark(marks, "real second", Wait.RealSeconds(1f)));
+        runner.StartRoutine(Mark(marks, "game second", Wait.Seconds(1f)));
+        host.Step();
+        marks.Clear();
+        var playerActs = 0;
+        host.FrameEnded += () => playerActs++;
+        var before = host.Core.FrameTime;
+        var framesLeft = 120;
+        host.FinishingBeforeQuit = () => framesLeft-- > 0;
+
+        host.Quit();
+
+        var after = host.Core.FrameTime;
+        Assert.Equal(120, after.FrameCount - before.FrameCount);
+        Assert.Equal(["next frame", "real second"], marks);
+        Assert.Equal(before.GameTime, after.GameTime);
+        Assert.True(after.RealTime - before.RealTime > 1.9, "real time moves on in the grace");
+        Assert.Equal(0, playerActs);
+    }
+
+    private static System.Collections.IEnumerator Mark(List<string> marks, string label, object? wait)
+    {
+        yield return null;
+        yield return wait;
+        marks.Add(label);
     }
 
     /// <summary>Wall-clock time that moves on by a fixed step each time it is read.</summary>
