@@ -47,6 +47,32 @@ public static class RuneholdGame
     public static Task<int> StartWarmingCode(params Assembly[] hostAssemblies)
         => CodeWarmup.Start([typeof(EngineCore).Assembly, typeof(UserData).Assembly, typeof(RuneholdGame).Assembly, .. hostAssemblies]);
 
+    /// <summary>
+    /// <see cref="StartWarmingCode"/> once <paramref name="host"/> has shown its first frame. Started
+    /// before it, the warm-up's compiling competed with the art build, the launch scene and the first frame
+    /// for the CPU and the runtime's type loader, and the window showed its first frame later; the methods
+    /// that frame needs are compiled there anyway (the walk reaches them only after it), and the loading
+    /// screen leaves the warm-up its second or more before the game scene.
+    /// </summary>
+    public static Task<int> StartWarmingCodeAfterFirstFrame(GameHost host, params Assembly[] hostAssemblies)
+    {
+        var started = new TaskCompletionSource<Task<int>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        void Start()
+        {
+            // A window host draws a frame after its end: the first is on screen once the second has run.
+            if (host.Frames < 2)
+            {
+                return;
+            }
+
+            host.FrameEnded -= Start;
+            started.SetResult(StartWarmingCode(hostAssemblies));
+        }
+
+        host.FrameEnded += Start;
+        return started.Task.Unwrap();
+    }
+
     public static void Configure(EngineCore core)
     {
         StartPreparing();

@@ -90,7 +90,7 @@ internal static class DesktopLauncher
         using (host)
         {
             // The window's frames are the ones a player sees stall: its code is compiled behind the loading screen.
-            _ = RuneholdGame.StartWarmingCode(typeof(RaylibHost).Assembly, typeof(AutoplayBot).Assembly);
+            _ = RuneholdGame.StartWarmingCodeAfterFirstFrame(host, typeof(RaylibHost).Assembly, typeof(AutoplayBot).Assembly);
             Application.UrlOpener = BrowserOpener.Open;
             Configure(host, online);
             using var signals = new ExitSignals(host);

@@ -54,7 +54,7 @@ public sealed class WindowSoak : IBench
             });
             var warm = Array.IndexOf(args, "--no-warm-up") < 0;
             var clock = Stopwatch.StartNew();
-            var warming = warm ? RuneholdGame.StartWarmingCode(typeof(RaylibHost).Assembly, typeof(Runehold.Autoplay.AutoplayBot).Assembly) : Task.FromResult(0);
+            var warming = warm ? RuneholdGame.StartWarmingCodeAfterFirstFrame(host, typeof(RaylibHost).Assembly, typeof(Runehold.Autoplay.AutoplayBot).Assembly) : Task.FromResult(0);
             _ = warming.ContinueWith(t => warmedIn = (t.IsCompletedSuccessfully ? t.Result : -1, clock.Elapsed.TotalSeconds), TaskScheduler.Default);
             host.Configure(RuneholdGame.Configure);
             string? built = null;

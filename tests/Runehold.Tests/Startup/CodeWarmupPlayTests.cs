@@ -28,7 +28,8 @@ public class CodeWarmupPlayTests
         GameRandom.Seed(11);
         using var host = new HeadlessHost();
         host.Configure(RuneholdGame.Configure);
-        var warming = warm ? RuneholdGame.StartWarmingCode(typeof(AutoplayBot).Assembly) : Task.FromResult(0);
+        // As the window starts it: once the first frame is on screen.
+        var warming = warm ? RuneholdGame.StartWarmingCodeAfterFirstFrame(host, typeof(AutoplayBot).Assembly) : Task.FromResult(0);
         host.Start(RuneholdGame.LaunchScene);
         var bot = AutoplayBot.Attach(host);
         Assert.True(host.StepUntil(() => SceneManager.ActiveScene?.Name == "3.Scene-Dev", 2000));
