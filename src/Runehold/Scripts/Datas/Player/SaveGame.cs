@@ -151,6 +151,7 @@ public static partial class SaveGame
 
         _ = SerializeProgress();
         AtomicFile.Prepare(file_path, BackupPath);
+        PrepareCloudSaveMark();
     }
 
     /// <summary>Deletes the save file and its backup; the progress in memory stays as it is.</summary>
@@ -173,6 +174,9 @@ public static partial class SaveGame
 
     /// <summary>The cloud save's change mark; supplied where the online layer is wired in.</summary>
     static partial void MarkCloudSaveDirty(string reason);
+
+    /// <summary>Makes the cloud-save mark every save ends with ready, so the first save does not pay for it.</summary>
+    static partial void PrepareCloudSaveMark();
 
     private static void SetFilePath() => file_path = Path.Combine(Application.PersistentDataPath, FileName);
 }
