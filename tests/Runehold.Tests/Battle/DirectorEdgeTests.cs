@@ -140,6 +140,40 @@ public sealed class DirectorEdgeTests
     }
 
     [Fact]
+    public void Each_background_arrives_with_room_for_its_particles()
+    {
+        using var run = new BattleRun(player: p => p.level_process = 9);
+        var bg = run.Scene.Background;
+        Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
+        var field = typeof(ParticleEmitter).GetField("particles", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var checkedEmitters = 0;
+        for (var change = 0; change < 4; change++)
+        {
+            run.Director.UpdateNextLevelProcess();
+            for (var level = 0; level < 9; level++)
+            {
+                run.Director.UpdateNextLevelProcess();
+            }
+
+            Assert.True(run.Host.StepUntil(() => run.Director.is_ready && BgManager.IsLoadedBG, 240));
+            var shown = Enumerable.Range(0, bg.Transform.ChildCount).Select(bg.Transform.GetChild).Single(t => t.GameObject.ActiveSelf);
+            var emitters = new List<ParticleEmitter>();
+            shown.GameObject.GetComponentsInChildren(emitters, includeInactive: true);
+            foreach (var emitter in emitters)
+            {
+                // One cycle of its emission alive at once, without growing in play (it grew 16, then 32).
+                var room = ((Array)field.GetValue(emitter)!).Length;
+                var needed = Math.Min(emitter.MaxParticles, (int)MathF.Ceiling(emitter.EmissionRate * MathF.Max(emitter.StartLifetime.Min, emitter.StartLifetime.Max)));
+                Assert.True(room >= needed, $"{shown.Name}: room for {room} particles, {needed} live at once");
+                checkedEmitters++;
+            }
+        }
+
+        Assert.True(checkedEmitters > 0, "no background with particles was shown");
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
     public void A_restart_after_the_first_starts_its_wait_without_making_a_routine_and_the_battle_comes_back()
     {
         using var run = new BattleRun(player: p => p.level_process = 4);

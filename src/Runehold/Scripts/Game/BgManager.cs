@@ -18,6 +18,8 @@ public sealed class BgManager : Singleton<BgManager>
 
     // Set in the scene.
     public List<AssetReference> bgAsset = [];
+
+    private readonly List<ParticleEmitter> arrived_emitters = [];
     public int refreshEachLevel = 10;
     public bool isRandom;
 
@@ -89,5 +91,15 @@ public sealed class BgManager : Singleton<BgManager>
         }
 
         IsLoadedBG = true;
+
+        // A background's particles get their room as it arrives, behind the black screen, rather than
+        // growing it twice over their first seconds in play.
+        arrived.GameObject.GetComponentsInChildren(arrived_emitters, includeInactive: true);
+        foreach (var emitter in arrived_emitters)
+        {
+            emitter.Prepare();
+        }
+
+        arrived_emitters.Clear();
     }
 }
