@@ -13,17 +13,18 @@ public sealed class SqliteWriterBatchTests
         Run(db, "CREATE TABLE t (id INTEGER PRIMARY KEY, v TEXT NOT NULL)");
         await using var writer = new SqliteWriter(() => db, Run);
 
-        // The first write holds the writer until the others have queued, so they meet in one batch.
+        // The first write holds the writer until the others have queued, so they meet in one batch. It
+        // says when it runs: probing with writes of our own instead could pull it into a probe's batch on
+        // this thread, after which every probe ran at once and the wait for it never ended.
         using var hold = new ManualResetEventSlim();
+        using var leading = new ManualResetEventSlim();
         var first = Task.Run(() => writer.RunAsync((c, _) =>
         {
+            leading.Set();
             hold.Wait(TimeSpan.FromSeconds(10));
             return Insert(c, 0);
         }, default));
-        while (writer.RunAsync((c, _) => 0, default) is { IsCompleted: true })
-        {
-            await Task.Delay(1); // Until the first write is surely leading.
-        }
+        Assert.True(leading.Wait(TimeSpan.FromSeconds(30)), "the first write never ran");
 
         // Every seventh write inserts its row and then throws: its row must go, the others' rows stay.
         var writes = Enumerable.Range(1, 60).Select(i => writer.RunAsync((c, _) =>
