@@ -19,7 +19,9 @@ internal sealed unsafe class GlyphCache : IDisposable
     private const int Gap = 1;
     private readonly byte[][] faces;
     private readonly Dictionary<long, Glyph> glyphs = new(4096);
-    private Color32[] scratch = new Color32[64 * 64];
+    // Texels of one strip of a glyph on its way to the texture, a fixed size: a large glyph (a banner's) goes
+    // up in strips of rows instead of growing it, so the first big text in play makes no garbage.
+    private readonly Color32[] scratch = new Color32[64 * 64];
     private RlTexture texture;
     private bool ownsTexture;
     private int top;
@@ -154,19 +156,22 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     private void Upload(byte* coverage, int x, int y, int w, int h)
     {
-        if (scratch.Length < w * h)
+        // A glyph wider than the whole buffer (thousands of pixels: no text of the game) gets a buffer of its own.
+        var buffer = w <= scratch.Length ? scratch : new Color32[w];
+        var rowsPerStrip = buffer.Length / w;
+        fixed (Color32* pixels = buffer)
         {
-            scratch = new Color32[w * h];
-        }
+            for (var row = 0; row < h; row += rowsPerStrip)
+            {
+                var rows = Math.Min(rowsPerStrip, h - row);
+                var from = coverage + (row * w);
+                for (var i = 0; i < rows * w; i++)
+                {
+                    pixels[i] = new Color32(255, 255, 255, from[i]);
+                }
 
-        for (var i = 0; i < w * h; i++)
-        {
-            scratch[i] = new Color32(255, 255, 255, coverage[i]);
-        }
-
-        fixed (Color32* pixels = scratch)
-        {
-            Rl.UpdateTextureRec(texture, new Raylib_cs.Rectangle(x, y, w, h), pixels);
+                Rl.UpdateTextureRec(texture, new Raylib_cs.Rectangle(x, y + row, w, rows), pixels);
+            }
         }
     }
 

@@ -13,16 +13,25 @@ public class GlyphCacheTests
         return memory.ToArray();
     }
 
-    [WindowFact]
-    public void Glyphs_land_in_the_band_at_their_size_and_a_full_band_starts_again_empty()
+    /// <summary>A window (for the GL context), a glyph cache and an empty texture of the given size for its band.</summary>
+    private static (RaylibHost Host, GlyphCache Cache, Raylib_cs.Texture2D Texture) Open(int width, int height)
     {
         VirtualDisplay.Ensure();
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
-        using var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" });
-        using var cache = new GlyphCache(Font("DejaVuSans.ttf"), Font("DejaVuSans-Bold.ttf"));
-        var blank = Rl.GenImageColor(256, 200, new Raylib_cs.Color(0, 0, 0, 0));
+        var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" });
+        var cache = new GlyphCache(Font("DejaVuSans.ttf"), Font("DejaVuSans-Bold.ttf"));
+        var blank = Rl.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
         var texture = Rl.LoadTextureFromImage(blank);
         Rl.UnloadImage(blank);
+        return (host, cache, texture);
+    }
+
+    [WindowFact]
+    public void Glyphs_land_in_the_band_at_their_size_and_a_full_band_starts_again_empty()
+    {
+        var (window, cache, texture) = Open(256, 200);
+        using var host = window;
+        using var glyphs = cache;
         try
         {
             // Rows 0..99 belong to someone else (the art); the band is rows 100..199.
@@ -73,6 +82,50 @@ public class GlyphCacheTests
             Assert.Equal((0, 100), (last.X, last.Y));
             Assert.True(cache.Ensure(0, 20, 'H', out var fresh));
             Assert.NotEqual(small, fresh);
+        }
+        finally
+        {
+            Rl.UnloadTexture(texture);
+        }
+    }
+
+    [WindowFact]
+    public void A_glyph_larger_than_the_upload_buffer_goes_up_whole_and_makes_no_garbage()
+    {
+        var (window, cache, texture) = Open(1024, 400);
+        using var host = window;
+        using var glyphs = cache;
+        try
+        {
+            cache.MoveTo(texture, 0, 400);
+
+            // A banner-sized glyph first, so the measured one finds everything of the path made.
+            Assert.True(cache.Ensure(0, 180, 'O', out _));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(cache.Ensure(0, 200, 'H', out var big));
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(big.W * big.H > 64 * 64, $"the glyph ({big.W} x {big.H}) fits the buffer at once: it tests nothing");
+
+            var image = Rl.LoadImageFromTexture(texture);
+            try
+            {
+                // The left stem runs the glyph's whole height: every strip of rows reached the texture, each in its place.
+                var stem = Enumerable.Range(0, big.W).First(dx => Rl.GetImageColor(image, big.X + dx, big.Y + (big.H / 2)).A > 200);
+                var opaque = Enumerable.Range(big.Y, big.H).Count(y => Rl.GetImageColor(image, big.X + stem + 2, y).A > 200);
+                Assert.True(opaque >= big.H - 2, $"stem texels {opaque} of {big.H}");
+                Assert.Equal(0, Rl.GetImageColor(image, big.X + stem + 2, big.Y + big.H + 1).A);
+
+                // The crossbar shows once, about half-way down: a strip sent from the wrong rows would repeat it.
+                var bar = Enumerable.Range(0, big.H).Where(dy => Rl.GetImageColor(image, big.X + (big.W / 2), big.Y + dy).A > 200).ToList();
+                Assert.NotEmpty(bar);
+                Assert.All(bar, dy => Assert.InRange(dy, big.H * 0.35, big.H * 0.65));
+            }
+            finally
+            {
+                Rl.UnloadImage(image);
+            }
+
+            Assert.Equal(0, made);
         }
         finally
         {
