@@ -19,14 +19,16 @@ public class ParticleEmitterTests
     public void A_prepared_effect_plays_its_cycles_without_growing_its_store(bool prepared)
     {
         using var h = new EmptySceneHost();
-        var fx = Make(e =>
+        static void Settings(ParticleEmitter e)
         {
             e.MaxParticles = 200;
             e.StartLifetime = new FloatRange(0.5f, 1.5f);
             e.EmissionRate = 30f;
             e.Duration = 1f;
             e.Bursts.Add(new ParticleBurst(0f, 20));
-        });
+        }
+
+        var fx = Make(Settings);
         // A first effect runs the code once, so that the runtime's first-call costs are out of the count.
         fx.Play();
         h.Step(3);
@@ -34,14 +36,7 @@ public class ParticleEmitterTests
         h.Step(120);
 
         // A fresh effect of the same settings, as a pooled one is before its first play.
-        var fresh = Make(e =>
-        {
-            e.MaxParticles = 200;
-            e.StartLifetime = new FloatRange(0.5f, 1.5f);
-            e.EmissionRate = 30f;
-            e.Duration = 1f;
-            e.Bursts.Add(new ParticleBurst(0f, 20));
-        });
+        var fresh = Make(Settings);
         if (prepared)
         {
             fresh.Prepare();
