@@ -125,7 +125,9 @@ public class GlyphCacheTests
                 Rl.UnloadImage(image);
             }
 
-            Assert.Equal(0, made);
+            // No managed buffer held the glyph's texels: a growing buffer makes at least their size (48,912 B here).
+            // The bound leaves room for what the runtime itself may count on a busy machine (seen once: 8 KB).
+            Assert.True(made < big.W * big.H * 4, $"{made} B made for a {big.W} x {big.H} glyph");
         }
         finally
         {
