@@ -16,6 +16,7 @@ internal sealed class FrameLog(int capacity)
     private readonly int[] jitMethods = new int[capacity];
     private readonly double[] jitMs = new double[capacity];
     private readonly long[] bytes = new long[capacity];
+    private readonly long[] botBytes = new long[capacity];
     private readonly string?[] scene = new string?[capacity];
     private readonly bool[] saved = new bool[capacity];
     private readonly double[] queuedMs = new double[capacity];
@@ -44,7 +45,7 @@ internal sealed class FrameLog(int capacity)
     }
 
     /// <summary>Records the frame that just ran (<paramref name="ms"/> of work, pacing left out).</summary>
-    public void Add(double ms, double at, string? sceneBuilt, bool saveWritten)
+    public void Add(double ms, double at, string? sceneBuilt, bool saveWritten, long botBytesInFrame)
     {
         var now = Snapshot.Take();
         var i = Count++;
@@ -57,6 +58,7 @@ internal sealed class FrameLog(int capacity)
         jitMethods[i] = (int)(now.JitMethods - last.JitMethods);
         jitMs[i] = (now.JitTime - last.JitTime).TotalMilliseconds;
         bytes[i] = now.Bytes - last.Bytes;
+        botBytes[i] = botBytesInFrame;
         scene[i] = sceneBuilt;
         saved[i] = saveWritten;
         queuedMs[i] = (now.QueuedNs - last.QueuedNs) / 1e6;
@@ -95,6 +97,11 @@ internal sealed class FrameLog(int capacity)
         }
 
         parts.Add(FormattableString.Invariant($"{bytes[i]} B"));
+        if (botBytes[i] > 0)
+        {
+            parts.Add(FormattableString.Invariant($"the bot's {botBytes[i]} B of it"));
+        }
+
         return FormattableString.Invariant($"frame {i,6} at {gameTime[i],7:0.00} s: {work[i],6:0.00} ms  ") + string.Join(", ", parts);
     }
 
@@ -108,6 +115,9 @@ internal sealed class FrameLog(int capacity)
 
     /// <summary>Managed bytes the frame allocated on the game's thread.</summary>
     public long Bytes(int i) => bytes[i];
+
+    /// <summary>Of <see cref="Bytes"/>, what the bot's hand allocated.</summary>
+    public long BotBytes(int i) => botBytes[i];
 
     /// <summary>True when a save was written in frame <paramref name="i"/>.</summary>
     public bool Saved(int i) => saved[i];
