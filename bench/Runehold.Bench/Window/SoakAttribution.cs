@@ -47,10 +47,9 @@ internal sealed class SoakAttribution
 
     public void Drawn() => drawnEnd = GC.GetAllocatedBytesForCurrentThread();
 
-    /// <summary>Closes frame <paramref name="frame"/>: its bytes by kind, and its pieces when it allocated.</summary>
-    public void End(int frame)
+    /// <summary>Closes frame <paramref name="frame"/> (just added to <paramref name="log"/>): its bytes by kind, and its pieces when it allocated.</summary>
+    public void End(FrameLog log, int frame)
     {
-        var end = GC.GetAllocatedBytesForCurrentThread();
         var botBytes = bot.LastFrameBytes;
         var paintPieces = probe.Attributed - attributedAtRanEnd;
         var paintOwn = probe.OwnBytes - ownAtRanEnd;
@@ -58,7 +57,8 @@ internal sealed class SoakAttribution
         bytes[1][frame] = ranEnd - start - attributedAtRanEnd - ownAtRanEnd;
         bytes[2][frame] = botBytes;
         bytes[3][frame] = drawnEnd - ranEnd - botBytes - paintPieces - paintOwn;
-        bytes[4][frame] = end - drawnEnd;
+        // The rest of the frame's figure in the log, without the probe's descriptions: the soak's own steps.
+        bytes[4][frame] = log.Bytes(frame) - bytes[0][frame] - bytes[1][frame] - bytes[2][frame] - bytes[3][frame] - probe.OwnBytes;
         var text = probe.TakeParts();
         if (Enumerable.Range(0, Kinds.Length).Any(k => bytes[k][frame] > 0))
         {

@@ -108,8 +108,8 @@ public sealed class WindowSoak : IBench
             var end = clock.Elapsed.TotalMilliseconds;
             var save = File.Exists(SaveGame.file_path) ? File.GetLastWriteTimeUtc(SaveGame.file_path) : DateTime.MinValue;
             var built = takeBuilt();
-            log.Add(end - start, end / 1000, built, save != lastSave && lastSave != DateTime.MinValue, bot.LastFrameBytes);
-            attribution?.End(log.Count - 1);
+            log.Add(end - start, end / 1000, built, save != lastSave && lastSave != DateTime.MinValue, bot.LastFrameBytes, host.Glyphs);
+            attribution?.End(log, log.Count - 1);
             lastSave = save;
             if (built == GameScene)
             {
@@ -156,6 +156,8 @@ public sealed class WindowSoak : IBench
         Section(log, "the game scene's first seconds", gameFrom + 1, steadyFrom, 5);
         Section(log, "steady play", steadyFrom, log.Count, worst);
         Console.WriteLine($"saves written during the run: {log.Saves} (each one's frame is among those above only when it went over)");
+        var glyphs = Enumerable.Range(steadyFrom, log.Count - steadyFrom).Select(log.Glyphs).ToList();
+        Console.WriteLine(Invariant($"glyphs rasterised in steady play: {glyphs.Sum(g => g.Rasterised)} in {glyphs.Count(g => g.Rasterised > 0)} frames, the glyph band emptied {glyphs.Sum(g => g.BandsEmptied)} times"));
         SaveFrames(log, steadyFrom);
         Allocation(log, steadyFrom);
     }
