@@ -37,6 +37,12 @@ internal sealed unsafe class GlyphCache : IDisposable
         Use(new RlTexture { Id = id, Width = 1024, Height = 256, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 }, 0, 256, owns: true);
     }
 
+    /// <summary>Glyphs rasterised since the cache was made (a diagnostic: each is a rasterisation and an upload).</summary>
+    public long Rasterised { get; private set; }
+
+    /// <summary>Times the band was full and emptied since the cache was made (every glyph on screen is rasterised again then).</summary>
+    public int Emptied { get; private set; }
+
     /// <summary>The texture the glyphs are drawn from.</summary>
     public RlTexture Texture => texture;
 
@@ -71,6 +77,7 @@ internal sealed unsafe class GlyphCache : IDisposable
             return true;
         }
 
+        Rasterised++;
         var kept = Rasterise(face, pixels, c, out glyph);
         glyphs[key] = glyph;
         return kept;
@@ -145,6 +152,7 @@ internal sealed unsafe class GlyphCache : IDisposable
             // The batch so far still samples the old glyphs: draw it before they are overwritten.
             Rlgl.DrawRenderBatchActive();
             Empty();
+            Emptied++;
             kept = false;
         }
 

@@ -53,7 +53,8 @@ internal static class DesktopLauncher
 
     private static int RunHeadless(DesktopOptions options, OnlineSetup online)
     {
-        using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity });
+        // A frame limit counts game time also while the game waits for the embedded server's answers.
+        using var host = new HeadlessHost(new GameHostOptions { Identity = RuneholdGame.Identity }) { PaceWhileAwaiting = true };
         Configure(host, online);
         using var signals = new ExitSignals(host);
         host.Start(RuneholdGame.LaunchScene);

@@ -19,8 +19,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Headless_frames_start_the_embedded_server_and_the_identity_stand_in_and_wait_behind_the_loading_screen()
     {
-        // The store's billing answers from its own thread, which takes real milliseconds: headless frames
-        // take microseconds, so a few thousand of them pass behind the loading screen first.
+        // The headless run paces its frames to real time while the server and the store's billing answer, and
+        // runs them at once while the gateway waits for a player: the frames end behind the loading screen.
         var code = DesktopLauncher.Run(new DesktopOptions { Headless = true, Frames = 20_000, DataDir = dir });
 
         // Signing in needs the player (the gateway and the chooser); the sign-in tests play that part.

@@ -16,6 +16,10 @@ internal sealed class FrameLog(int capacity)
     private readonly int[] jitMethods = new int[capacity];
     private readonly double[] jitMs = new double[capacity];
     private readonly long[] bytes = new long[capacity];
+    private readonly long[] botBytes = new long[capacity];
+    private readonly int[] glyphs = new int[capacity];
+    private readonly int[] bandsEmptied = new int[capacity];
+    private (long Rasterised, int BandsEmptied) lastGlyphs;
     private readonly string?[] scene = new string?[capacity];
     private readonly bool[] saved = new bool[capacity];
     private readonly double[] queuedMs = new double[capacity];
@@ -44,7 +48,7 @@ internal sealed class FrameLog(int capacity)
     }
 
     /// <summary>Records the frame that just ran (<paramref name="ms"/> of work, pacing left out).</summary>
-    public void Add(double ms, double at, string? sceneBuilt, bool saveWritten)
+    public void Add(double ms, double at, string? sceneBuilt, bool saveWritten, long botBytesInFrame, (long Rasterised, int BandsEmptied) glyphsSoFar)
     {
         var now = Snapshot.Take();
         var i = Count++;
@@ -57,6 +61,10 @@ internal sealed class FrameLog(int capacity)
         jitMethods[i] = (int)(now.JitMethods - last.JitMethods);
         jitMs[i] = (now.JitTime - last.JitTime).TotalMilliseconds;
         bytes[i] = now.Bytes - last.Bytes;
+        botBytes[i] = botBytesInFrame;
+        glyphs[i] = (int)(glyphsSoFar.Rasterised - lastGlyphs.Rasterised);
+        bandsEmptied[i] = glyphsSoFar.BandsEmptied - lastGlyphs.BandsEmptied;
+        lastGlyphs = glyphsSoFar;
         scene[i] = sceneBuilt;
         saved[i] = saveWritten;
         queuedMs[i] = (now.QueuedNs - last.QueuedNs) / 1e6;
@@ -84,6 +92,11 @@ internal sealed class FrameLog(int capacity)
             parts.Add("save written");
         }
 
+        if (glyphs[i] > 0)
+        {
+            parts.Add(FormattableString.Invariant($"{glyphs[i]} glyphs rasterised") + (bandsEmptied[i] > 0 ? " (the glyph band was full and emptied)" : string.Empty));
+        }
+
         if (scene[i] is { } s)
         {
             parts.Add("scene built: " + s);
@@ -95,19 +108,30 @@ internal sealed class FrameLog(int capacity)
         }
 
         parts.Add(FormattableString.Invariant($"{bytes[i]} B"));
+        if (botBytes[i] > 0)
+        {
+            parts.Add(FormattableString.Invariant($"the bot's {botBytes[i]} B of it"));
+        }
+
         return FormattableString.Invariant($"frame {i,6} at {gameTime[i],7:0.00} s: {work[i],6:0.00} ms  ") + string.Join(", ", parts);
     }
 
     /// <summary>The frame's likely cause, for the summary: the first of GC, save, scene, JIT that it holds.</summary>
     public string Cause(int i)
         => gen1[i] + gen2[i] > 0 ? "GC gen1/2" : gen0[i] > 0 ? "GC gen0" : saved[i] ? "save" : scene[i] is not null ? "scene built"
-            : jitMethods[i] > 0 ? "JIT" : queuedMs[i] >= Budget / 4 ? "the frame loop waiting for a CPU (machine load)" : "none of these (drawing)";
+            : jitMethods[i] > 0 ? "JIT" : bandsEmptied[i] > 0 ? "the glyph band emptied" : glyphs[i] > 0 ? "new glyphs rasterised" : queuedMs[i] >= Budget / 4 ? "the frame loop waiting for a CPU (machine load)" : "none of these (drawing)";
 
     /// <summary>The frames from <paramref name="from"/> up to <paramref name="to"/> in which a save was written.</summary>
     public IEnumerable<int> SaveFrames(int from, int to) => Enumerable.Range(from, Math.Max(0, to - from)).Where(i => saved[i]);
 
     /// <summary>Managed bytes the frame allocated on the game's thread.</summary>
     public long Bytes(int i) => bytes[i];
+
+    /// <summary>Of <see cref="Bytes"/>, what the bot's hand allocated.</summary>
+    public long BotBytes(int i) => botBytes[i];
+
+    /// <summary>Glyphs rasterised in the frame, and how often the glyph band was emptied.</summary>
+    public (int Rasterised, int BandsEmptied) Glyphs(int i) => (glyphs[i], bandsEmptied[i]);
 
     /// <summary>True when a save was written in frame <paramref name="i"/>.</summary>
     public bool Saved(int i) => saved[i];

@@ -21,7 +21,7 @@ public sealed class WindowSoak : IBench
 
     public string Name => "window-soak";
 
-    public string Description => "the game window at 60 fps, the bot playing: frames over 16.7 ms and what was in them [--seconds 600] [--settle 5] [--worst 15] [--online] [--no-warm-up] [--jit-log FILE: the methods the game's thread compiled, by frame]";
+    public string Description => "the game window at 60 fps, the bot playing: frames over 16.7 ms and what was in them [--seconds 600] [--settle 5] [--worst 15] [--online] [--no-warm-up] [--jit-log FILE: the methods the game's thread compiled, by frame] [--attribute: which work each allocating frame's bytes came from]";
 
     private static (int Methods, double Seconds) warmedIn = (0, double.NaN);
 
@@ -60,10 +60,17 @@ public sealed class WindowSoak : IBench
             string? built = null;
             host.Configure(_ => SceneManager.SceneLoaded += scene => built = scene.Name);
             host.Start(RuneholdGame.LaunchScene);
-            _ = new BotHand(host);
-            var log = new FrameLog((int)((seconds + 120) * 60));
-            var (gameFrom, steadyFrom) = Play(host, log, seconds, settle, () => Interlocked.Exchange(ref built, null));
+            var capacity = (int)((seconds + 120) * 60);
+            var attribution = Array.IndexOf(args, "--attribute") >= 0 ? new SoakAttribution(host, capacity, h => new BotHand(h)) : null;
+            var bot = attribution?.Bot ?? new BotHand(host);
+            var log = new FrameLog(capacity);
+            var (gameFrom, steadyFrom) = Play(host, log, bot, attribution, seconds, settle, () => Interlocked.Exchange(ref built, null));
             Report(log, gameFrom, steadyFrom, worst, load: Load());
+            if (attribution is not null && steadyFrom >= 0)
+            {
+                attribution.Report(log, SteadyWithoutSaves(log, steadyFrom), worst);
+            }
+
             Console.WriteLine(warm ? Invariant($"code warm-up: {warmedIn.Methods} methods prepared, done {warmedIn.Seconds:0.00} s after the window opened") : "code warm-up: off");
             if (jit is not null)
             {
@@ -79,7 +86,7 @@ public sealed class WindowSoak : IBench
     }
 
     /// <summary>Runs frames paced to 60 per second until <paramref name="seconds"/> of play in the game scene; answers where the game scene and steady play began.</summary>
-    private static (int GameFrom, int SteadyFrom) Play(RaylibHost host, FrameLog log, double seconds, double settle, Func<string?> takeBuilt)
+    private static (int GameFrom, int SteadyFrom) Play(RaylibHost host, FrameLog log, BotHand bot, SoakAttribution? attribution, double seconds, double settle, Func<string?> takeBuilt)
     {
         var clock = Stopwatch.StartNew();
         var lastSave = DateTime.MinValue;
@@ -89,16 +96,20 @@ public sealed class WindowSoak : IBench
         while (!log.Full && host.IsRunning)
         {
             log.Begin();
+            attribution?.Begin();
             var start = clock.Elapsed.TotalMilliseconds;
             if (!host.RunFrame())
             {
                 break;
             }
 
+            attribution?.Drawn();
+
             var end = clock.Elapsed.TotalMilliseconds;
             var save = File.Exists(SaveGame.file_path) ? File.GetLastWriteTimeUtc(SaveGame.file_path) : DateTime.MinValue;
             var built = takeBuilt();
-            log.Add(end - start, end / 1000, built, save != lastSave && lastSave != DateTime.MinValue);
+            log.Add(end - start, end / 1000, built, save != lastSave && lastSave != DateTime.MinValue, bot.LastFrameBytes, host.Glyphs);
+            attribution?.End(log, log.Count - 1);
             lastSave = save;
             if (built == GameScene)
             {
@@ -145,6 +156,8 @@ public sealed class WindowSoak : IBench
         Section(log, "the game scene's first seconds", gameFrom + 1, steadyFrom, 5);
         Section(log, "steady play", steadyFrom, log.Count, worst);
         Console.WriteLine($"saves written during the run: {log.Saves} (each one's frame is among those above only when it went over)");
+        var glyphs = Enumerable.Range(steadyFrom, log.Count - steadyFrom).Select(log.Glyphs).ToList();
+        Console.WriteLine(Invariant($"glyphs rasterised in steady play: {glyphs.Sum(g => g.Rasterised)} in {glyphs.Count(g => g.Rasterised > 0)} frames, the glyph band emptied {glyphs.Sum(g => g.BandsEmptied)} times"));
         SaveFrames(log, steadyFrom);
         Allocation(log, steadyFrom);
     }
@@ -152,7 +165,7 @@ public sealed class WindowSoak : IBench
     /// <summary>Managed allocation of steady play without the save frames (the bot's hand counted in), and the frames that allocated.</summary>
     private static void Allocation(FrameLog log, int steadyFrom)
     {
-        var frames = Enumerable.Range(steadyFrom, Math.Max(0, log.Count - steadyFrom)).Where(i => !log.Saved(i)).ToList();
+        var frames = SteadyWithoutSaves(log, steadyFrom);
         if (frames.Count == 0)
         {
             return;
@@ -160,11 +173,17 @@ public sealed class WindowSoak : IBench
 
         var allocating = frames.Where(i => log.Bytes(i) > 0).OrderByDescending(log.Bytes).ToList();
         Console.WriteLine(Invariant($"allocation in steady play without the save frames: {frames.Sum(log.Bytes) / (double)frames.Count:0.00} B/frame over {frames.Count} frames (goal: 0), {allocating.Count} frames allocated anything, the largest {(allocating.Count > 0 ? log.Bytes(allocating[0]) : 0)} B (the bot's hand counted in)"));
+        var game = frames.Select(i => log.Bytes(i) - log.BotBytes(i)).ToList();
+        var botFrames = frames.Count(i => log.BotBytes(i) > 0);
+        Console.WriteLine(Invariant($"    of which the game and its window {game.Sum() / (double)frames.Count:0.00} B/frame ({game.Count(b => b > 0)} frames, the largest {game.Max()} B), the bot's hand {frames.Sum(log.BotBytes) / (double)frames.Count:0.00} B/frame ({botFrames} frames, the largest {frames.Max(log.BotBytes)} B)"));
         foreach (var i in allocating.Take(10))
         {
             Console.WriteLine("    " + log.Describe(i));
         }
     }
+
+    private static List<int> SteadyWithoutSaves(FrameLog log, int steadyFrom)
+        => [.. Enumerable.Range(steadyFrom, Math.Max(0, log.Count - steadyFrom)).Where(i => !log.Saved(i))];
 
     /// <summary>Every save frame of steady play beside the steady median: its work, its bytes and the JIT in it.</summary>
     private static void SaveFrames(FrameLog log, int steadyFrom)

@@ -22,9 +22,39 @@ internal sealed class BillingWorker : IDisposable
 
     public void Post(Action action)
     {
-        if (!work.IsAddingCompleted)
+        if (work.IsAddingCompleted)
+        {
+            return;
+        }
+
+        // The phone's service answers in real time: a headless host pacing its frames waits for the answer
+        // (the listener queues it for the game's next frame before the work ends).
+        var pending = EngineCore.Current?.RealWork;
+        if (pending is null)
         {
             work.Add(action);
+            return;
+        }
+
+        pending.Begin();
+        try
+        {
+            work.Add(() =>
+            {
+                try
+                {
+                    action();
+                }
+                finally
+                {
+                    pending.End();
+                }
+            });
+        }
+        catch (InvalidOperationException)
+        {
+            // The service stopped in the meantime: the work is dropped, as a stopped service drops it.
+            pending.End();
         }
     }
 

@@ -80,6 +80,9 @@ public sealed class EngineCore
 
     internal SceneRegistry Scenes { get; }
 
+    /// <summary>The run's work that goes on in real time away from the frames (web requests in flight, awaited tasks).</summary>
+    public RealWork RealWork { get; } = new();
+
     /// <summary>Makes this engine the current one.</summary>
     public void MakeCurrent() => Current = this;
 

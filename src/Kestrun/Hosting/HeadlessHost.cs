@@ -6,6 +6,8 @@ namespace Kestrun;
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
+    private long frameStarted;
+
     public HeadlessHost(double frameSeconds = 1.0 / 60.0)
         : this(null, frameSeconds)
     {
@@ -18,6 +20,15 @@ public sealed class HeadlessHost : GameHost
     }
 
     public ManualClock ManualClock => (ManualClock)Clock;
+
+    /// <summary>
+    /// When set, a frame is held back while the run's real work is pending (<see cref="EngineCore.RealWork"/>: a
+    /// web request in flight, a task the game waits for) until some of it ends or a frame's time
+    /// (<see cref="ManualClock.FrameSeconds"/>) of real time has passed since the previous frame began. The frames
+    /// that pass while the game waits for a server then count the game time a window would, not how fast the
+    /// machine spins (tens of thousands a second). Frames with nothing pending run at once, as without it.
+    /// </summary>
+    public bool PaceWhileAwaiting { get; set; }
 
     /// <summary>Runs <paramref name="frames"/> frames (fewer if the game quits).</summary>
     public void Step(int frames = 1)
@@ -44,6 +55,19 @@ public sealed class HeadlessHost : GameHost
         }
 
         return condition();
+    }
+
+    protected override void BeforeFrame()
+    {
+        if (!PaceWhileAwaiting)
+        {
+            return;
+        }
+
+        var frame = TimeSpan.FromSeconds(ManualClock.FrameSeconds);
+        var left = frameStarted == 0 ? frame : frame - WallClock.GetElapsedTime(frameStarted);
+        Core.RealWork.WaitForEnd(left);
+        frameStarted = WallClock.GetTimestamp();
     }
 
     /// <summary>Runs frames covering <paramref name="seconds"/> of clock time.</summary>

@@ -7,23 +7,31 @@ public sealed partial class WebRequest
 
     private async Task TransferAsync(EngineCore? core, CancellationToken abortToken)
     {
-        Outcome outcome;
         try
         {
-            outcome = await ExchangeAsync(abortToken).ConfigureAwait(false);
+            Outcome outcome;
+            try
+            {
+                outcome = await ExchangeAsync(abortToken).ConfigureAwait(false);
+            }
+            finally
+            {
+                cancel?.Dispose();
+            }
+
+            if (core is null || core.IsShutDown)
+            {
+                Complete(outcome);
+            }
+            else
+            {
+                core.PostToMainThread(() => Complete(outcome));
+            }
         }
         finally
         {
-            cancel?.Dispose();
-        }
-
-        if (core is null || core.IsShutDown)
-        {
-            Complete(outcome);
-        }
-        else
-        {
-            core.PostToMainThread(() => Complete(outcome));
+            // After the post: the frame a pacing host then runs hands the outcome over.
+            core?.RealWork.End();
         }
     }
 

@@ -117,6 +117,9 @@ public sealed partial class WebRequest : IWait, IDisposable
         cancel = new CancellationTokenSource();
         var core = EngineCore.Current;
         var token = cancel.Token;
+
+        // Pending until its outcome is posted: a host pacing its frames to real time waits for it.
+        core?.RealWork.Begin();
         _ = Task.Run(() => TransferAsync(core, token), CancellationToken.None);
         return this;
     }

@@ -9,7 +9,8 @@ namespace Kestrun;
 /// and whatever else the runtime would otherwise compile on the main thread the first time it runs.
 /// The methods are found from the code itself (the given assemblies' types and the calls their IL makes,
 /// followed into the generic instantiations they reach), so nothing here lists them by hand.
-/// Only compiling happens: no game method is called, no static constructor runs (compiling one does not
+/// Before that it grows the runtime's cast table to its largest (<see cref="CastTableWarmup"/>).
+/// Only compiling and type tests happen: no game method is called, no static constructor runs (compiling one does not
 /// run it), no native library is bound. The main thread never waits for it; a method it reaches first is
 /// simply compiled there as before.
 /// </summary>
@@ -26,6 +27,8 @@ public static partial class CodeWarmup
         {
             try
             {
+                // First the runtime's cast table, whose last growth would otherwise fall on the game's thread in play.
+                CastTableWarmup.Fill(assemblies);
                 done.SetResult(Run(assemblies, CancellationToken.None));
             }
 #pragma warning disable CA1031 // A warm-up that fails leaves the code to be compiled where it first runs, as before.

@@ -25,11 +25,21 @@ internal sealed partial class CodeWarmupWalk
         var context = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         var methodContext = method.IsGenericMethod ? method.GetGenericArguments() : null;
         var module = method.Module.ModuleHandle;
+
+        // In one generic context (the constructed type, or the instantiated method) a token names one member too:
+        // the methods of one constructed type come one after another, so its tokens are kept until the context changes.
+        var contextKey = methodContext is not null ? method.MethodHandle.Value : context is not null ? method.DeclaringType!.TypeHandle.Value : 0;
+        if (contextKey != lastContext)
+        {
+            contextTokens.Clear();
+            lastContext = contextKey;
+        }
+
         foreach (var (token, staticField) in tokens)
         {
             // Outside a generic context a token always names the same member: resolving it again (a reflection
             // object's worth of allocation each time) can only find what the first time found.
-            if (context is null && methodContext is null && !resolved.Add((module, token, mine)))
+            if (contextKey == 0 ? !resolved.Add((module, token, mine)) : !contextTokens.Add(token))
             {
                 continue;
             }

@@ -34,6 +34,9 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
     private readonly List<(int Token, bool StaticField)> tokens = [];
     private readonly IlBodies bodies = new();
     private readonly HashSet<(ModuleHandle Module, int Token, bool FromOwnCode)> resolved = [];
+    private readonly HashSet<int> contextTokens = [];
+    private readonly List<int> virtualTokens = [];
+    private nint lastContext;
 
     /// <summary>How many methods were compiled (or found precompiled) by the walk.</summary>
     public int Count { get; private set; }
@@ -55,6 +58,10 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
             tokens.TrimExcess();
             resolved.Clear();
             resolved.TrimExcess();
+            contextTokens.Clear();
+            contextTokens.TrimExcess();
+            virtualTokens.Clear();
+            virtualTokens.TrimExcess();
         }
     }
 
@@ -120,26 +127,6 @@ internal sealed partial class CodeWarmupWalk(IReadOnlyList<Assembly> assemblies,
         }
 
         AddTypeInitializer(type);
-    }
-
-    /// <summary>
-    /// The virtual methods of a type something constructs, and of its generic bases: calls through a base or an
-    /// interface reach them out of the IL's sight (the rest arrive through the calls that name them).
-    /// </summary>
-    private void AddVirtuals(Type type)
-    {
-        for (var t = type; t is not null && typesVirtual.Add(t); t = t.BaseType is { IsConstructedGenericType: true } b && NeedsOwnCode(b) ? b : null)
-        {
-            foreach (var method in t.GetMethods(Declared))
-            {
-                if (method.IsVirtual)
-                {
-                    Add(method, walk: true);
-                }
-            }
-
-            AddTypeInitializer(t);
-        }
     }
 
     private void AddTypeInitializer(Type? type)

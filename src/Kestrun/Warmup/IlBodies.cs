@@ -40,6 +40,28 @@ internal sealed class IlBodies : IDisposable
     }
 
     /// <summary>
+    /// Appends to <paramref name="into"/> the tokens of the virtual methods with a body that the generic type
+    /// <paramref name="definition"/> declares, read from its module's metadata; false when the module has no file.
+    /// </summary>
+    public bool VirtualMethodTokens(Type definition, List<int> into)
+    {
+        if (Image(definition.Module) is not var (_, metadata))
+        {
+            return false;
+        }
+
+        foreach (var handle in metadata.GetTypeDefinition(MetadataTokens.TypeDefinitionHandle(definition.MetadataToken)).GetMethods())
+        {
+            if ((metadata.GetMethodDefinition(handle).Attributes & (MethodAttributes.Virtual | MethodAttributes.Abstract)) == MethodAttributes.Virtual)
+            {
+                into.Add(MetadataTokens.GetToken(handle));
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// The code of a method body: after a one-byte header (its low two bits 2, the size in the upper six) or a
     /// twelve-byte one (low bits 3, the size at offset 4).
     /// </summary>

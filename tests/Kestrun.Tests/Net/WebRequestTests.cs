@@ -106,6 +106,26 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_request_is_real_work_pending_from_its_send_until_its_outcome_is_posted()
+    {
+        using var release = new ManualResetEventSlim();
+        stub.Respond = _ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            return new HttpResponseMessage(HttpStatusCode.OK);
+        };
+        using var request = new WebRequest("http://example.test/").Send();
+
+        // A host pacing its frames holds them back meanwhile; once posted, the next frame hands the outcome over.
+        Assert.Equal(1, host.Core.RealWork.Pending);
+        release.Set();
+        Assert.True(SpinUntil(() => host.Core.RealWork.Pending == 0));
+        Assert.False(request.IsDone);
+        host.Step();
+        Assert.True(request.IsDone);
+    }
+
+    [Fact]
     public void Bad_input_is_refused_before_anything_is_sent()
     {
         Assert.Throws<ArgumentException>(() => new WebRequest("http://example.test/").SetRequestHeader("X-Evil", "a\r\nHost: other"));

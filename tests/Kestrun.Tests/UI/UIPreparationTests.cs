@@ -97,4 +97,48 @@ public class UIPreparationTests
         Assert.Equal(12, texts.Count);
         Assert.All(texts, t => Assert.True(t.LineCount >= 2, "the rows wrap, so their line lists needed room"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_text_prepared_for_its_later_texts_shows_the_longest_without_allocating_and_keeps_what_it_showed(bool prepared)
+    {
+        const string Short = "Welcome!";
+        const string Longest = "Drag the first item in your inventory onto the second item of the same level: both merge into a new item one level higher, <b>stronger</b> than either.";
+        Text text = null!;
+        using var ui = new UIFixture(_ =>
+        {
+            var canvas = UIFixture.MakeCanvas();
+            text = UIFixture.MakeElement("Message", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(690, 280)).AddComponent<Text>();
+            text.Value = Short;
+            text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        });
+        var painter = new RecordingPainter { Recording = false };
+        ui.Host.Step();
+        if (prepared)
+        {
+            text.PrepareFor(Short, Longest);
+        }
+
+        ui.Host.Step();
+        UISystem.Current!.Paint(painter);
+        Assert.Equal(Short, text.Value);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        text.Value = Longest;
+        ui.Host.Step();
+        UISystem.Current!.Paint(painter);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (prepared)
+        {
+            Assert.Equal(0, allocated);
+        }
+        else
+        {
+            Assert.True(allocated > 500, $"the longer text's first showing allocated only {allocated} B: the test no longer shows what preparing saves");
+        }
+
+        Assert.True(text.LineCount >= 3, "the longest text wraps over several lines");
+    }
 }

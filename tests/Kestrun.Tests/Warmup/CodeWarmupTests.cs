@@ -50,6 +50,23 @@ public sealed class CodeWarmupTests
             $"{m.DeclaringType}.{m.Name} is neither over a value type nor called from the given code"));
     }
 
+    [Theory]
+    [InlineData(typeof(List<WarmPoint>))]
+    [InlineData(typeof(Dictionary<WarmKind, WarmPoint>))]
+    [InlineData(typeof(List<WarmPoint>.Enumerator))]
+    public void A_type_the_code_constructs_brings_every_virtual_method_reflection_lists_for_it_made_on_that_type(Type constructed)
+    {
+        // The walk reads them from the generic definition's metadata instead of asking the type for all its methods.
+        var walk = new CodeWarmupWalk([typeof(WarmUser).Assembly], [typeof(WarmUser)], record: true);
+        walk.Run(prepare: false, CancellationToken.None);
+
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        var expected = constructed.GetMethods(declared).Where(m => m.IsVirtual && !m.IsAbstract && !m.ContainsGenericParameters).Select(m => m.MethodHandle.Value).ToHashSet();
+        var brought = walk.Prepared.Where(m => m.DeclaringType == constructed && m.IsVirtual).Select(m => m.MethodHandle.Value).ToHashSet();
+        Assert.True(expected.Count >= 3, $"{constructed} has only {expected.Count} virtual methods");
+        Assert.Equal(expected.Order(), brought.Order());
+    }
+
     [Fact]
     public void The_il_reader_steps_over_every_operand_and_finds_the_calls_in_order()
     {

@@ -28,6 +28,21 @@ public class ActionEventBusTests
     }
 
     [Fact]
+    public void A_new_run_has_its_number_boxes_made_when_the_bus_wakes_so_the_first_number_posted_in_play_makes_nothing()
+    {
+        // A new host starts the run's statics over: the boxes of the run before are gone.
+        using var game = StartWithDispatcher();
+        object? received = null;
+        ActionExtension.RegisterActionEvent(ActionEnums.ActionID.EquipItem, p => received = p);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ActionExtension.PostActionEvent(ActionEnums.ActionID.EquipItem, 7);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.Equal(7, (int)received!);
+        Assert.Same(received, BoxedInt.Of(7));
+    }
+
+    [Fact]
     public void A_post_that_finds_an_emptied_entry_deletes_the_key()
     {
         using var game = StartWithDispatcher();

@@ -65,6 +65,24 @@ public sealed partial class Text
     /// <summary>Parses and lays the text out now at its rectangle's size, as its first paint would.</summary>
     internal void PrepareLayout() => EnsureLayout(RectTransform.WorldRect.Size);
 
+    /// <summary>
+    /// Shapes each of <paramref name="texts"/> as its first paint would, then shows again what it showed: a
+    /// text that will show longer texts later (a guide's messages) has its buffers sized for the longest now,
+    /// behind the loading screen, instead of growing them when each is first shown in play.
+    /// </summary>
+    public void PrepareFor(params ReadOnlySpan<string> texts)
+    {
+        var shownBefore = Value;
+        foreach (var text in texts)
+        {
+            Value = text;
+            PrepareLayout();
+        }
+
+        Value = shownBefore;
+        PrepareLayout();
+    }
+
     private void EnsureParsed()
     {
         if (measuredFont != CurrentFont)

@@ -10,6 +10,18 @@ public sealed partial class Tutorial
     public const float MaskFadeSeconds = 0.35f;
     public const float PopSeconds = 0.1f;
 
+    // Every message the guides show; the message text is shaped for them as the guide wakes.
+    private static readonly string[] GuideMessages =
+    [
+        AppLanguages.Text_tut_des_welcome,
+        AppLanguages.Text_tut_des_start,
+        AppLanguages.Text_tut_des_touch_box,
+        AppLanguages.Text_tut_des_touch_box_second,
+        AppLanguages.Text_tut_des_merge_box,
+        AppLanguages.Text_tut_des_equip_item,
+        AppLanguages.Text_tut_call_boss,
+    ];
+
     /// <summary>Starts a message sequence when none is showing.</summary>
     public void ExecuteMessage(string message)
     {

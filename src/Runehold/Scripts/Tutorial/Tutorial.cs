@@ -66,6 +66,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>
 
         DisableHand();
         _TransformCanvasMessage?.SetActive(false);
+        _TextMessageDisplay?.PrepareFor(GuideMessages);
         if (IsAutoTutorials)
         {
             StartRoutine(IdleHints());

@@ -15,6 +15,14 @@ public sealed class ActionEventDispatcher : Singleton<ActionEventDispatcher>
     /// <summary>Receives the combined callback found by each lookup.</summary>
     internal Action<object?>? paramOut;
 
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // The bus wakes with the first scene: the numbers it will carry are boxed there, not in play.
+        BoxedInt.Prepare();
+    }
+
     public ActionEventDispatcher RegisterEvent(ActionEnums.ActionID actionID, Action<object?> action)
     {
         _PoolEvent.TryGetValue(actionID, out paramOut);
