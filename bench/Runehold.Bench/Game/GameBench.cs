@@ -51,6 +51,9 @@ public sealed class GameBench : IBench
             host.StepSeconds(warmup);
             host.Core.WorkProbe = probe;
 
+            // The frame marks' event source is made at its first use (2-7 KB): before the count, not in it.
+            FrameMarks.Log.Frame(host.Frames);
+
             using var sampler = Array.IndexOf(args, "--types") >= 0 ? new AllocationSampler() : null;
             sampler?.Start();
             var frames = (int)(minutes * 3600);

@@ -9,7 +9,7 @@ namespace Gloamkeep.PlatformSim.Billing;
 /// </summary>
 internal sealed class BillingWorker : IDisposable
 {
-    private readonly BlockingCollection<Action> work = [];
+    private readonly BlockingCollection<(Action Action, RealWork? Pending)> work = [];
     private readonly Thread thread;
 
     public BillingWorker()
@@ -30,31 +30,15 @@ internal sealed class BillingWorker : IDisposable
         // The phone's service answers in real time: a headless host pacing its frames waits for the answer
         // (the listener queues it for the game's next frame before the work ends).
         var pending = EngineCore.Current?.RealWork;
-        if (pending is null)
-        {
-            work.Add(action);
-            return;
-        }
-
-        pending.Begin();
+        pending?.Begin();
         try
         {
-            work.Add(() =>
-            {
-                try
-                {
-                    action();
-                }
-                finally
-                {
-                    pending.End();
-                }
-            });
+            work.Add((action, pending));
         }
         catch (InvalidOperationException)
         {
             // The service stopped in the meantime: the work is dropped, as a stopped service drops it.
-            pending.End();
+            pending?.End();
         }
     }
 
@@ -66,7 +50,7 @@ internal sealed class BillingWorker : IDisposable
 
     private void Run()
     {
-        foreach (var action in work.GetConsumingEnumerable())
+        foreach (var (action, pending) in work.GetConsumingEnumerable())
         {
             try
             {
@@ -77,6 +61,10 @@ internal sealed class BillingWorker : IDisposable
 #pragma warning restore CA1031
             {
                 Log.Error($"Desktop billing service: a listener failed: {e.Message}");
+            }
+            finally
+            {
+                pending?.End();
             }
         }
     }

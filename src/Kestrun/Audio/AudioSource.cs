@@ -8,7 +8,9 @@ namespace Kestrun;
 /// </summary>
 public sealed partial class AudioSource : Component
 {
-    private readonly List<(int Voice, float Scale)> oneShots = [];
+    // Room for a full burst of overlapping one-shots (a big kill's coins land together) from the start: grown at
+    // the largest burst so far, the list would allocate in play.
+    private readonly List<(int Voice, float Scale)> oneShots = new(32);
     private int main;
     private bool enabled = true;
     private bool autoPlayed;

@@ -19,6 +19,12 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, so that parenting up to that many here allocates nothing:
+    /// a parent that pooled objects come and go under would otherwise grow its list in play.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Vector2 LocalPosition
     {
         get => localPosition;

@@ -45,7 +45,9 @@ public sealed class SpriteRenderer : Renderer
 /// <summary>World-space text (floating damage and heal numbers).</summary>
 public sealed class TextRenderer : Renderer
 {
-    private readonly ShownText shown = new();
+    // Room for a floating number with its markup (a critical blow's is about 45 characters) from the start:
+    // a pooled number would otherwise grow its buffer twice in play, at its first number and its first long one.
+    private readonly ShownText shown = new(capacity: 64);
 
     /// <summary>The text shown, with its markup.</summary>
     public string Text

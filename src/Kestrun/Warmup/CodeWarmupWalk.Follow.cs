@@ -37,9 +37,11 @@ internal sealed partial class CodeWarmupWalk
 
         foreach (var (token, staticField) in tokens)
         {
-            // Outside a generic context a token always names the same member: resolving it again (a reflection
+            // Outside a generic context a token always names the same member, and so does one whose member is no
+            // generic's (a definition, or a member of a plain type) in any context: resolving it again (a reflection
             // object's worth of allocation each time) can only find what the first time found.
-            if (contextKey == 0 ? !resolved.Add((module, token, mine)) : !contextTokens.Add(token))
+            var oneMember = contextKey == 0 || bodies.NamesOneMember(method.Module, token);
+            if (oneMember ? !resolved.Add((module, token, mine)) : !contextTokens.Add(token))
             {
                 continue;
             }
@@ -48,12 +50,13 @@ internal sealed partial class CodeWarmupWalk
             {
                 if (staticField)
                 {
-                    if (method.Module.ResolveField(token, context, methodContext)?.DeclaringType is { } holder && NeedsOwnCode(holder))
+                    var field = oneMember ? method.Module.ResolveField(token) : method.Module.ResolveField(token, context, methodContext);
+                    if (field?.DeclaringType is { } holder && NeedsOwnCode(holder))
                     {
                         AddTypeInitializer(holder);
                     }
                 }
-                else if (method.Module.ResolveMethod(token, context, methodContext) is { } callee
+                else if ((oneMember ? method.Module.ResolveMethod(token) : method.Module.ResolveMethod(token, context, methodContext)) is { } callee
                     && reached.Add((callee.MethodHandle.Value, callee.DeclaringType?.TypeHandle.Value ?? 0, mine)))
                 {
                     Reached(callee, mine);

@@ -62,6 +62,26 @@ internal sealed class IlBodies : IDisposable
     }
 
     /// <summary>
+    /// True when <paramref name="token"/> of <paramref name="module"/> names the same member in every generic context:
+    /// a method or field definition, or a reference whose parent is a plain (not generic) type. False when unsure.
+    /// </summary>
+    public bool NamesOneMember(Module module, int token)
+    {
+        if (Image(module) is not var (_, metadata))
+        {
+            return false;
+        }
+
+        var handle = MetadataTokens.EntityHandle(token);
+        return handle.Kind switch
+        {
+            HandleKind.MethodDefinition or HandleKind.FieldDefinition => true,
+            HandleKind.MemberReference => metadata.GetMemberReference((MemberReferenceHandle)handle).Parent.Kind is HandleKind.TypeReference or HandleKind.TypeDefinition,
+            _ => false,
+        };
+    }
+
+    /// <summary>
     /// The code of a method body: after a one-byte header (its low two bits 2, the size in the upper six) or a
     /// twelve-byte one (low bits 3, the size at offset 4).
     /// </summary>

@@ -35,6 +35,39 @@ public sealed class IlBodiesTests
         Assert.Equal(2, bodies.FilesOpen);
     }
 
+    [Fact]
+    public void A_token_said_to_name_one_member_names_it_in_every_generic_context()
+    {
+        // The walk resolves such a token once for all the instantiations whose code uses it.
+        using var bodies = new IlBodies();
+        var module = typeof(List<>).Module;
+        Type[][] contexts = [[typeof(int)], [typeof(WarmPoint)], [typeof(string)]];
+        var methods = typeof(List<>).GetMethods(Declared).Cast<MethodBase>().Concat(typeof(List<>).GetConstructors(Declared))
+            .Where(m => !m.IsGenericMethodDefinition && m.GetMethodBody() is not null);
+        List<(int Token, bool StaticField)> read = [];
+        int one = 0, several = 0;
+        foreach (var method in methods)
+        {
+            read.Clear();
+            bodies.Tokens(method, read);
+            foreach (var (token, staticField) in read)
+            {
+                if (!bodies.NamesOneMember(module, token))
+                {
+                    several++;
+                    continue;
+                }
+
+                one++;
+                MemberInfo? Resolve(Type[]? context) => staticField ? module.ResolveField(token, context, null) : module.ResolveMethod(token, context, null);
+                var plain = Resolve(null);
+                Assert.All(contexts, context => Assert.Equal(plain, Resolve(context)));
+            }
+        }
+
+        Assert.True(one > 10 && several > 10, $"{one} tokens name one member, {several} depend on the context");
+    }
+
     [Theory]
     [InlineData(new byte[] { (3 << 2) | 2, 0x00, 0x17, 0x2A, 0xFF }, new byte[] { 0x00, 0x17, 0x2A })]
     [InlineData(new byte[] { 0x13, 0x30, 0x08, 0x00, 0x02, 0x00, 0x00, 0x00, 0x11, 0x00, 0x00, 0x01, 0x16, 0x2A, 0xFF }, new byte[] { 0x16, 0x2A })]

@@ -131,4 +131,32 @@ public sealed class UpgradeRowTests
         Assert.Equal(5, Inventory.GetCapacity(TabInventoryId.Weapons));
         Assert.Equal(5, Inventory.GetCount(TabInventoryId.Weapons));
     }
+
+    [Fact]
+    public void Purchases_after_the_first_write_their_rows_and_record_entries_without_making_anything()
+    {
+        const string ThreeLevelDamage = """{"ability_id":2,"level_unlock":1,"skill_detail":[{"value":0.05,"currency_id":3,"price":15},{"value":0.125,"currency_id":3,"price":1250},{"value":0.3,"currency_id":3,"price":99999}]}""";
+        const string TwoLevelCrit = """{"ability_id":4,"level_unlock":1,"skill_detail":[{"value":0.01,"currency_id":3,"price":5},{"value":0.02,"currency_id":3,"price":7}]}""";
+        using var board = WithSkills(u => u.Coin = 200_000, ThreeLevelDefense, ThreeLevelDamage, TwoLevelCrit);
+        board.Open("SKILLS", DialogEnum.DialogId.Skills);
+        var rows = board.Board.Views.Skills.Rows;
+        rows[0].InteractBuy();
+
+        // The first purchase of a skill never bought (a new record entry) and later levels of each: the rows' texts
+        // change, the record grows, the stats change, the progress is saved.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rows[1].InteractBuy();
+        rows[2].InteractBuy();
+        rows[1].InteractBuy();
+        rows[0].InteractBuy();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal([(3, 2), (2, 2), (4, 1)], UserData.Instance.player_skill_data.Select(e => (e.id, e.level)));
+        Assert.Equal("Lv.<color=#FFFDAE>2</color>", rows[1].txt_lvl!.Value);
+        Assert.Equal("+<color=#FFF800>12.5</color>% Enhanced Damage", rows[1].txt_description!.Value);
+        Assert.Equal("Next: <color=#FFF800>30</color>%", rows[1].txt_next_value!.Value);
+        Assert.Equal("99999", rows[1].txt_price!.Value);
+        Assert.Equal(2, DialogHarness.Saved().GetLevelSkill(2));
+    }
 }

@@ -162,4 +162,27 @@ public class CharacterStatTests
             new StatModifier(1, StatModType.Add, StatType.Unknown, a, 0, null),
             new StatModifier(1, StatModType.Add, StatType.Unknown, b, 0, null))));
     }
+
+    [Fact]
+    public void A_new_stat_s_first_computation_and_removals_make_nothing()
+    {
+        var warm = new CharacterStat(1f);
+        warm.AddModifier(new StatModifier(1f, StatModType.Add, StatType.IncreaseDamage));
+        _ = warm.Value;
+        warm.RemoveAllModifiersFromSource(StatType.IncreaseDamage);
+        var source = new object();
+        var stat = new CharacterStat(10f);
+        stat.AddModifier(new StatModifier(5f, StatModType.Add, source));
+        stat.AddModifier(new StatModifier(0.5f, StatModType.PercentMult, StatType.IncreaseDamage, 300, 0, null));
+
+        // The stat's first computation sorted with a comparison made at that moment (64 B per stat, in play at the
+        // first equip of the hero's stats), and the removal tests were made at their first use.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = stat.Value;
+        var removed = stat.RemoveAllModifiersFromSource(StatType.IncreaseDamage) && stat.RemoveAllModifiersFromSource(source);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal((22.5f, true, 10f), (first, removed, stat.Value));
+    }
 }

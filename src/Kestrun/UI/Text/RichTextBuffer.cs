@@ -16,6 +16,14 @@ public sealed class RichTextBuffer
     /// <summary>The characters to show as a string (allocates; for tests and tools).</summary>
     public override string ToString() => new(Chars);
 
+    internal void Reserve(int capacity)
+    {
+        if (chars.Length < capacity)
+        {
+            Array.Resize(ref chars, capacity);
+        }
+    }
+
     internal void Clear()
     {
         Length = 0;

@@ -7,11 +7,25 @@ namespace Kestrun;
 internal sealed class ShownText
 {
     private string value = string.Empty;
-    private char[] chars = [];
+    private char[] chars;
     private int length;
+
+    /// <summary>An empty text whose buffer has room for <paramref name="capacity"/> characters from the start.</summary>
+    public ShownText(int capacity = 0) => chars = capacity > 0 ? new char[capacity] : [];
 
     // The characters in chars are what is shown, and value is out of date.
     private bool charsShown;
+
+    /// <summary>Makes the buffer hold at least <paramref name="capacity"/> characters, keeping what it shows.</summary>
+    public void Reserve(int capacity)
+    {
+        if (chars.Length < capacity)
+        {
+            var bigger = new char[capacity];
+            chars.AsSpan(0, length).CopyTo(bigger);
+            chars = bigger;
+        }
+    }
 
     /// <summary>What is shown, without making a string of it.</summary>
     public ReadOnlySpan<char> Chars => charsShown ? chars.AsSpan(0, length) : value;

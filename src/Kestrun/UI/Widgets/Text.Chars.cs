@@ -30,6 +30,20 @@ public sealed partial class Text
         SetChars(digits[..n]);
     }
 
+    /// <summary>
+    /// Shows "<paramref name="count"/>/<paramref name="of"/>" in invariant digits. Written from the numbers' own
+    /// formatting rather than <see cref="SetFormatted{T0, T1}"/>: the runtime's generic formatting boxes its
+    /// arguments while the method is still in its profiled tier, a few dozen calls after its first.
+    /// </summary>
+    public void SetCountOf(long count, long of)
+    {
+        Span<char> chars = stackalloc char[41];
+        count.TryFormat(chars, out var n, provider: CultureInfo.InvariantCulture);
+        chars[n++] = '/';
+        of.TryFormat(chars[n..], out var m, provider: CultureInfo.InvariantCulture);
+        SetChars(chars[..(n + m)]);
+    }
+
     /// <summary>Shows <paramref name="format"/> applied to the arguments in the invariant culture, as string.Format would write it.</summary>
     public void SetFormatted<T0>(CompositeFormat format, T0 arg0)
     {

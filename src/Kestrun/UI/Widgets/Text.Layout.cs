@@ -46,6 +46,22 @@ public sealed partial class Text
         return (last.Offset + new Vector2(Sum(last.Start, last.Start + last.Length), 0), lineHeight);
     }
 
+    /// <summary>
+    /// Makes room for texts of up to <paramref name="count"/> characters (markup included): a text whose numbers
+    /// change in play (a price, a level, what the next level gives) then grows none of its buffers when a longer
+    /// one comes. Changes nothing shown.
+    /// </summary>
+    public void ReserveChars(int count)
+    {
+        shown.Reserve(count);
+        parsed.Reserve(count);
+        if (advances.Length < count)
+        {
+            Array.Resize(ref advances, count);
+            Array.Resize(ref sizes, count);
+        }
+    }
+
     /// <summary>Parses and lays the text out now at its rectangle's size, as its first paint would.</summary>
     internal void PrepareLayout() => EnsureLayout(RectTransform.WorldRect.Size);
 

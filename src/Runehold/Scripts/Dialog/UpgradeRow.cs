@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kestrun;
 
 namespace Runehold;
@@ -31,6 +30,11 @@ public abstract class UpgradeRow : Behaviour
     /// <summary>How many levels the record describes.</summary>
     protected abstract int LevelCount { get; }
 
+    // Made with the row: the method group handed to the purchase would be a new delegate at every tap.
+    private readonly Action purchase_completed;
+
+    protected UpgradeRow() => purchase_completed = OnPurchaseCompleted;
+
     public bool IsMax() => level - 1 >= LevelCount;
 
     /// <summary>Reads the owned level and value from the progress record again and refreshes everything.</summary>
@@ -57,7 +61,7 @@ public abstract class UpgradeRow : Behaviour
         }
         else
         {
-            AppManager.Instance.Alive()?.MinusCurrency(currency_id, price, OnPurchaseCompleted);
+            AppManager.Instance.Alive()?.MinusCurrency(currency_id, price, purchase_completed);
         }
 
         SoundManagerExtension.PlayAudioSound(AudioEnums.SoundId.Fx_Touch_Button);
@@ -73,9 +77,9 @@ public abstract class UpgradeRow : Behaviour
     /// <summary>Stores the bought level, saves, asks for the cloud save and announces the change.</summary>
     protected abstract void Store(int bought_level, float value);
 
-    protected abstract string Description(float value);
+    protected abstract TextWithNumber Description(float value);
 
-    protected abstract string NextValue(float value);
+    protected abstract TextWithNumber NextValue(float value);
 
     // The row reads the record back rather than counting on: the record is the one truth, also when the
     // purchase's own event makes the dialog refresh every row first.
@@ -114,17 +118,33 @@ public abstract class UpgradeRow : Behaviour
             return;
         }
 
-        texts_shown = shown;
-        SetText(txt_lvl, string.Format(CultureInfo.InvariantCulture, AppLanguages.Text_lvl, level - 1));
-        SetText(txt_description, Description(previous_value_ability));
-        SetText(txt_next_value, NextValue(value_ability));
-
-        SetText(txt_price, currency_id switch
+        // Room for the longest of these texts, made with the row (its dialog is built behind the loading screen).
+        if (texts_shown is null)
         {
-            Currency.CurrencyId.Free => AppLanguages.Text_free,
-            Currency.CurrencyId.Ads => AppLanguages.Text_unavailable,
-            _ => NumberText.Of(price),
-        });
+            txt_lvl?.ReserveChars(TextRoom);
+            txt_description?.ReserveChars(TextRoom);
+            txt_next_value?.ReserveChars(TextRoom);
+            txt_price?.ReserveChars(TextRoom);
+        }
+
+        texts_shown = shown;
+
+        // Written into the texts' own characters: the numbers change at every purchase.
+        Helper.ShowInt(txt_lvl, AppLanguages.Text_lvl, level - 1);
+        Helper.ShowFloat(txt_description, Description(previous_value_ability));
+        Helper.ShowFloat(txt_next_value, NextValue(value_ability));
+        switch (currency_id)
+        {
+            case Currency.CurrencyId.Free:
+                SetText(txt_price, AppLanguages.Text_free);
+                break;
+            case Currency.CurrencyId.Ads:
+                SetText(txt_price, AppLanguages.Text_unavailable);
+                break;
+            default:
+                txt_price?.SetNumber(price);
+                break;
+        }
     }
 
     private void RefreshBuyState()
@@ -138,6 +158,8 @@ public abstract class UpgradeRow : Behaviour
         transform_max?.SetActive(max);
         transform_unlock?.SetActive(!max);
     }
+
+    private const int TextRoom = 128;
 
     private (int Level, float Previous, float Next, Currency.CurrencyId Currency, int Price)? texts_shown;
 

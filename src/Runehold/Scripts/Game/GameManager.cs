@@ -47,6 +47,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         max_enemy_each_lvl = GameConfig.Instance.max_enemy_each_lvl;
         PrewarmMonsters();
         PrepareRestarts();
+        PrepareRecordRoom();
         InitGame();
         on_refresh_ability = OnRefreshAbility;
         ActionExtension.RegisterActionEvent(ActionEnums.ActionID.RefreshAbility, on_refresh_ability);

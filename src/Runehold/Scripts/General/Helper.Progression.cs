@@ -15,8 +15,11 @@ public static partial class Helper
         _ => string.Empty,
     };
 
-    public static string GetTextNextValueAbility(int ability_id, float value)
-        => ability_id is >= 1 and <= 7 ? FormatFloat(AppLanguages.Text_next_value_percent, value * 100f) : string.Empty;
+    public static string GetTextNextValueAbility(int ability_id, float value) => FormatFloat(NextValueAbility(ability_id, value));
+
+    /// <summary>The next-level text of a skill as its format and number (no format for an unknown id).</summary>
+    public static TextWithNumber NextValueAbility(int ability_id, float value)
+        => new(ability_id is >= 1 and <= 7 ? AppLanguages.Text_next_value_percent : null, value * 100f);
 
     public static string GetNameGear(int gear_id) => gear_id switch
     {
@@ -29,7 +32,10 @@ public static partial class Helper
     };
 
     /// <summary>What a gear level gives: the craft period after the reduction, or the tab's total capacity.</summary>
-    public static string GetDescriptionGear(int gear_id, float value)
+    public static string GetDescriptionGear(int gear_id, float value) => FormatFloat(DescriptionGear(gear_id, value));
+
+    /// <summary>As <see cref="GetDescriptionGear"/>, as its format and number (no format for an unknown id).</summary>
+    public static TextWithNumber DescriptionGear(int gear_id, float value)
     {
         var format = gear_id switch
         {
@@ -40,15 +46,18 @@ public static partial class Helper
             5 => AppLanguages.Text_gear_increase_slot_weapon_item,
             _ => null,
         };
-        return format is null ? string.Empty : FormatFloat(format, GearAmount(gear_id, value));
+        return new(format, GearAmount(gear_id, value));
     }
 
-    public static string GetTextNextValueGear(int gear_id, float value) => gear_id switch
+    public static string GetTextNextValueGear(int gear_id, float value) => FormatFloat(NextValueGear(gear_id, value));
+
+    /// <summary>The next-level text of a gear as its format and number (no format for an unknown id).</summary>
+    public static TextWithNumber NextValueGear(int gear_id, float value) => new(gear_id switch
     {
-        1 => FormatFloat(AppLanguages.Text_next_value_time, GearAmount(gear_id, value)),
-        >= 2 and <= 5 => FormatFloat(AppLanguages.Text_next_value_normal, GearAmount(gear_id, value)),
-        _ => string.Empty,
-    };
+        1 => AppLanguages.Text_next_value_time,
+        >= 2 and <= 5 => AppLanguages.Text_next_value_normal,
+        _ => null,
+    }, GearAmount(gear_id, value));
 
     /// <summary>The number a gear text shows for <paramref name="value"/>.</summary>
     private static float GearAmount(int gear_id, float value)

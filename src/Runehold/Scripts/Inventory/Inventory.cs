@@ -80,6 +80,7 @@ public sealed partial class Inventory : Singleton<Inventory>
 
         Init();
         NameIconLevels();
+        PrepareTabRoom();
         InitEquipment();
         InitBox();
         SwitchTab(TabInventoryId.Weapons);

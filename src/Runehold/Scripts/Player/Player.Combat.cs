@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Kestrun;
 
 namespace Runehold;
@@ -10,10 +9,10 @@ public sealed partial class Player
 {
     public const string TextMiss = "Miss";
     public const string TextBlock = "Block";
-    public const string FormatCritical = "<color=#FF001F>Critical!</color>\n{0}";
+    public const string FormatCritical = CriticalPrefix + "{0}";
     public const string FormatRecoverHp = "+{0: 0.00}";
 
-    private static readonly CompositeFormat CriticalFormat = CompositeFormat.Parse(FormatCritical);
+    private const string CriticalPrefix = "<color=#FF001F>Critical!</color>\n";
 
     /// <summary>
     /// The attack clip's action moment: evasion, damage against the target's defense, life leech, the
@@ -71,10 +70,13 @@ public sealed partial class Player
         }
         else
         {
+            // FormatCritical's two parts, the number written by its own formatting: the runtime's generic
+            // composite formatting boxes it while that code is in its profiled tier, dozens of blows in.
             Span<char> written = stackalloc char[64];
-            if (written.TryWrite(CultureInfo.InvariantCulture, CriticalFormat, out var n, c))
+            CriticalPrefix.CopyTo(written);
+            if (c.TryFormat(written[CriticalPrefix.Length..], out var n, provider: CultureInfo.InvariantCulture))
             {
-                director.InitDamageNumber(position, written[..n]);
+                director.InitDamageNumber(position, written[..(CriticalPrefix.Length + n)]);
             }
             else
             {

@@ -132,12 +132,17 @@ public sealed partial class Player
         }
 
         var tag = (StatType)ability_id;
-        ForEachRaisedStat(ability_id, (tag, value), static (stat, skill) =>
-        {
-            stat.RemoveAllModifiersFromSource(skill.tag);
-            stat.AddModifier(new StatModifier(skill.value, StatModType.PercentMult, skill.tag, 300, 0, null));
-        });
+        ForEachRaisedStat(ability_id, (tag, value), ReplaceSkillModifier);
     }
+
+    // The callbacks, made with the type rather than at their first use (a first purchase or equip in play).
+    private static readonly Action<CharacterStat, (StatType tag, float value)> ReplaceSkillModifier = static (stat, skill) =>
+    {
+        stat.RemoveAllModifiersFromSource(skill.tag);
+        stat.AddModifier(new StatModifier(skill.value, StatModType.PercentMult, skill.tag, 300, 0, null));
+    };
+
+    private static readonly Action<CharacterStat, (float value, object row)> AddAbilityModifier = static (stat, from) => AddFrom(stat, from.value, from.row);
 
     private static void ApplyArmor(Armor? row)
     {
@@ -193,7 +198,7 @@ public sealed partial class Player
         foreach (var a in abilities)
         {
             var value = a.value;
-            ForEachRaisedStat(a.id, (value, row), static (stat, from) => AddFrom(stat, from.value, from.row));
+            ForEachRaisedStat(a.id, (value, row), AddAbilityModifier);
         }
     }
 

@@ -154,7 +154,7 @@ public sealed class UIInventory : Behaviour
         if (text is not null)
         {
             // Written in place: the count changes at every craft, merge and equip.
-            text.SetFormatted(SpaceFormat, Inventory.GetCount(tab), Inventory.GetCapacity(tab));
+            text.SetCountOf(Inventory.GetCount(tab), Inventory.GetCapacity(tab));
         }
     }
 

@@ -142,6 +142,12 @@ public sealed class UIMid : Behaviour
         SetEquipment(TabInventoryId.Trinket, UserData.Instance.trinket_equipment_char_level);
         SetEquipment(TabInventoryId.Shield, UserData.Instance.shield_equipment_char_level);
         SetEquipment(TabInventoryId.Weapons, UserData.Instance.weapon_equipment_char_level);
+
+        // Every level's icon name made now, behind the loading screen, rather than by the first equip of each level.
+        weapon_icons.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Weapons));
+        armor_icons.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Armor));
+        shield_icons.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Shield));
+        trinket_icons.NameLevels(Inventory.GetMaxLevel(TabInventoryId.Trinket));
         CapturePositions();
         Inventory.Instance.Alive()?.SetUIEquipment(this);
     }

@@ -12,7 +12,10 @@ public sealed class VFXNumberDisplay : Behaviour
     public PoolFxComponent? pool;
     public TextRenderer? text_number;
 
-    private Action? return_to_pool;
+    // Made with the number (the pool's numbers are made ahead), not at its first pop in play.
+    private readonly Action return_to_pool;
+
+    public VFXNumberDisplay() => return_to_pool = ReturnToPool;
 
     protected override void Awake()
     {
@@ -40,8 +43,6 @@ public sealed class VFXNumberDisplay : Behaviour
 
     private void Pop(Vector2 position)
     {
-        return_to_pool ??= ReturnToPool;
-
         var t = Transform;
         Tween.Kill(t);
         t.Position = position;

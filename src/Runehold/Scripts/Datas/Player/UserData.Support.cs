@@ -27,7 +27,7 @@ public sealed partial class UserData
         var entry = FindTutorial(id);
         if (entry is null)
         {
-            tutorial_data.Add(new TutorialSupportData { id = id, state = state });
+            tutorial_data.Add(NewTutorial(id, state));
             return;
         }
 
@@ -62,12 +62,12 @@ public sealed partial class UserData
         return null;
     }
 
-    private static void Set(List<PlayerSupportData> entries, int id, int level, float value)
+    private void Set(List<PlayerSupportData> entries, int id, int level, float value)
     {
         var entry = Find(entries, id);
         if (entry is null)
         {
-            entries.Add(new PlayerSupportData { id = id, level = level, value = value });
+            entries.Add(NewSupport(id, level, value));
             return;
         }
 

@@ -48,7 +48,7 @@ public sealed class GearProperty : UpgradeRow
         ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshGear, RowId);
     }
 
-    protected override string Description(float value) => Helper.GetDescriptionGear(RowId, value);
+    protected override TextWithNumber Description(float value) => Helper.DescriptionGear(RowId, value);
 
-    protected override string NextValue(float value) => Helper.GetTextNextValueGear(RowId, value);
+    protected override TextWithNumber NextValue(float value) => Helper.NextValueGear(RowId, value);
 }

@@ -48,7 +48,7 @@ public sealed class SkillProperty : UpgradeRow
         ActionExtension.PostActionEvent(ActionEnums.ActionID.RefreshAbility, RowId);
     }
 
-    protected override string Description(float value) => Helper.GetTextDescriptionAbility(RowId, value);
+    protected override TextWithNumber Description(float value) => Helper.DescriptionAbility(RowId, value);
 
-    protected override string NextValue(float value) => Helper.GetTextNextValueAbility(RowId, value);
+    protected override TextWithNumber NextValue(float value) => Helper.NextValueAbility(RowId, value);
 }

@@ -14,12 +14,16 @@ public abstract partial class Enemy
     private float clip_time_left;
     private Action? clip_completed;
     private readonly FlashEffect flash = new();
-    private Action? on_back_to_idle_cache;
-    private Action? on_attack_end_cache;
 
-    private Action on_back_to_idle => on_back_to_idle_cache ??= BackToIdle;
+    // Made with the monster (a spare body is built behind the loading screen), not at its first blow in play.
+    private readonly Action on_back_to_idle;
+    private readonly Action on_attack_end;
 
-    private Action on_attack_end => on_attack_end_cache ??= OnAttackEnd;
+    protected Enemy()
+    {
+        on_back_to_idle = BackToIdle;
+        on_attack_end = OnAttackEnd;
+    }
 
     /// <summary>
     /// Plays <paramref name="name"/>; a request for the clip being waited on is ignored. With

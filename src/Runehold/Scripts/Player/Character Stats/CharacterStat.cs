@@ -19,12 +19,16 @@ public class CharacterStat
     protected float lastBaseValue;
     protected float _value;
 
-    // Made once: a method group passed to Sort would make a new delegate on every computation.
-    private Comparison<StatModifier>? compare_order;
+    // Made with the stat: a method group passed to Sort would make a new delegate on every computation, and
+    // one made at the first computation would be made in play.
+    private readonly Comparison<StatModifier> compare_order;
 
-    public CharacterStat()
-    {
-    }
+    // The removal tests, made with the type rather than at their first use (a first purchase or equip).
+    private static readonly Func<StatModifier, object, bool> FromObject = static (m, s) => ReferenceEquals(m.Object, s);
+    private static readonly Func<StatModifier, int, bool> WithId = static (m, i) => m.Id == i;
+    private static readonly Func<StatModifier, StatType, bool> OfStatType = static (m, t) => m.StatType == t;
+
+    public CharacterStat() => compare_order = CompareModifierOrder;
 
     public CharacterStat(float baseValue)
         : this()
@@ -68,13 +72,13 @@ public class CharacterStat
     }
 
     public virtual bool RemoveAllModifiersFromSource(object source)
-        => RemoveWhere(source, static (m, s) => ReferenceEquals(m.Object, s));
+        => RemoveWhere(source, FromObject);
 
     public virtual bool RemoveAllModifiersFromSource(int id)
-        => RemoveWhere(id, static (m, i) => m.Id == i);
+        => RemoveWhere(id, WithId);
 
     public virtual bool RemoveAllModifiersFromSource(StatType statType)
-        => RemoveWhere(statType, static (m, t) => m.StatType == t);
+        => RemoveWhere(statType, OfStatType);
 
     public virtual void Clear()
     {
@@ -95,7 +99,7 @@ public class CharacterStat
 
     protected virtual float CalculateFinalValue()
     {
-        statModifiers.Sort(compare_order ??= CompareModifierOrder);
+        statModifiers.Sort(compare_order);
         var finalValue = BaseValue;
         var sumPercentAdd = 0f;
         for (var i = 0; i < statModifiers.Count; i++)

@@ -38,7 +38,7 @@ public sealed class UIMessage : Singleton<UIMessage>
             text_message.Value = message;
         }
 
-        Pop(ref message_pop, transform_ui_message, panel_message, 1f);
+        Pop(ref message_pop, transform_ui_message, panel_message, ToastSeconds);
     }
 
     /// <summary>Shows the item information panel unless it is already fully open.</summary>
@@ -103,8 +103,23 @@ public sealed class UIMessage : Singleton<UIMessage>
 
     public bool IsEnabledInformation() => is_enabled_information;
 
+    // The toast's and the boss warning's pops, made with the screen rather than at their first showing in play.
+    protected override void Start()
+    {
+        base.Start();
+        if (panel_message is not null)
+        {
+            PopThenHide.For(ref message_pop, transform_ui_message, panel_message, ToastSeconds);
+        }
+
+        if (panel_warning_boss is not null)
+        {
+            PopThenHide.For(ref warning_pop, transform_warning_boss, panel_warning_boss, WarningSeconds);
+        }
+    }
+
     /// <summary>The boss warning: pops in, stays two seconds, pops out.</summary>
-    public void EnableWarningBoss() => Pop(ref warning_pop, transform_warning_boss, panel_warning_boss, 2f);
+    public void EnableWarningBoss() => Pop(ref warning_pop, transform_warning_boss, panel_warning_boss, WarningSeconds);
 
     private static void Pop(ref PopThenHide? kept, GameObject? root, Transform? panel, float stay)
     {
@@ -120,6 +135,9 @@ public sealed class UIMessage : Singleton<UIMessage>
 
         PopThenHide.For(ref kept, root, panel, stay).Run();
     }
+
+    private const float ToastSeconds = 1f;
+    private const float WarningSeconds = 2f;
 
     private PopThenHide? message_pop;
     private PopThenHide? warning_pop;
