@@ -11,7 +11,7 @@ namespace Kestrun.Raylib;
 /// its batch (<see cref="MoveTo"/>). Before the art is on the GPU the band is a small texture of its own.
 /// A full band is emptied (after the batch drawn so far is flushed) and fills again with what is drawn.
 /// </summary>
-internal sealed unsafe class GlyphCache : IDisposable
+internal sealed unsafe partial class GlyphCache : IDisposable
 {
     /// <summary>Rows of the band below the art.</summary>
     public const int BandHeight = 1024;
@@ -71,13 +71,14 @@ internal sealed unsafe class GlyphCache : IDisposable
     /// </summary>
     public bool Ensure(int face, int pixels, char c, out Glyph glyph)
     {
-        var key = ((long)face << 40) | ((long)pixels << 20) | c;
+        var key = Key(face, pixels, c);
         if (glyphs.TryGetValue(key, out glyph))
         {
             return true;
         }
 
         Rasterised++;
+        RasterisedWhileDrawing += drawing ? 1 : 0;
         var kept = Rasterise(face, pixels, c, out glyph);
         glyphs[key] = glyph;
         return kept;

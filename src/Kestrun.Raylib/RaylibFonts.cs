@@ -76,9 +76,13 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         var face = isBold ? 1 : 0;
 
         // New glyphs go to the texture before the quads are begun; should the band fill up on the way
-        // (it is emptied then), the run is looked up once more into the emptied band.
-        for (var pass = 0; pass < 2 && !EnsureAll(text, face, pixels); pass++)
+        // (it is emptied then), the run is looked up once more into the emptied band. While a frame is drawn, a
+        // run whose new glyphs all have a nearby size there draws those instead (GlyphCache.TryNearby).
+        if (!AllThereOrNearby(text, face, pixels))
         {
+            for (var pass = 0; pass < 2 && !EnsureAll(text, face, pixels); pass++)
+            {
+            }
         }
 
         var texture = Cache.Texture;
@@ -90,12 +94,12 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         TexturedQuad.Begin(texture.Id, color);
         foreach (var c in text)
         {
-            if (c != ' ' && Cache.Ensure(face, pixels, Shown(c), out var g) && g.W > 0)
+            if (c != ' ' && Lookup(face, pixels, Shown(c), out var g, out var k) && g.W > 0)
             {
-                var gx = MathF.Round(x * scale.X) + g.OffsetX;
-                var gy = y + g.OffsetY;
+                var gx = MathF.Round(x * scale.X) + (g.OffsetX * k);
+                var gy = y + (g.OffsetY * k);
                 var at = new Vector2(gx * ix, gy * iy);
-                var size = new Vector2(g.W * ix, g.H * iy);
+                var size = new Vector2(g.W * k * ix, g.H * k * iy);
                 var (u0, v0, u1, v1) = (g.X * tw, g.Y * th, (g.X + g.W) * tw, (g.Y + g.H) * th);
                 TexturedQuad.Corner(u0, v0, at);
                 TexturedQuad.Corner(u0, v1, at with { Y = at.Y + size.Y });
@@ -107,6 +111,37 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         }
 
         TexturedQuad.End();
+    }
+
+    /// <summary>The glyph at its size, or else at a nearby size scaled by <paramref name="k"/> to it; false when neither is there.</summary>
+    private bool Lookup(int face, int pixels, char c, out GlyphCache.Glyph glyph, out float k)
+    {
+        k = 1f;
+        if (Cache.TryGet(face, pixels, c, out glyph))
+        {
+            return true;
+        }
+
+        if (Cache.TryNearby(face, pixels, c, out glyph, out var raster))
+        {
+            k = pixels / (float)raster;
+            return true;
+        }
+
+        return Cache.Ensure(face, pixels, c, out glyph);
+    }
+
+    private bool AllThereOrNearby(ReadOnlySpan<char> text, int face, int pixels)
+    {
+        foreach (var c in text)
+        {
+            if (c != ' ' && !Cache.TryGet(face, pixels, Shown(c), out _) && !Cache.TryNearby(face, pixels, Shown(c), out _, out _))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Dispose()

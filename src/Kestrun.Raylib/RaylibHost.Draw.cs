@@ -24,6 +24,9 @@ public sealed partial class RaylibHost
         Viewport = Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), options.LogicalWidth, options.LogicalHeight);
         FitTarget();
         stats.BeginFrame();
+
+        // The glyphs the last frame asked for go up now, before anything of this frame reads the texture.
+        fonts.Cache.BeginFrame();
         var camera = Camera.Main;
         Rl.BeginTextureMode(target);
         Rl.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRl());
@@ -48,6 +51,7 @@ public sealed partial class RaylibHost
         }
 
         Rl.EndTextureMode();
+        fonts.Cache.EndFrame();
         stats.EndFrame();
 
         if (X11WindowLoss.IsGone())

@@ -71,8 +71,8 @@ public sealed partial class RaylibHost : GameHost
     /// <summary>True once text is drawn from the art's texture (from its first upload on).</summary>
     public bool GlyphsShareArt => textures.GlyphsJoined;
 
-    /// <summary>Glyphs rasterised since the window opened, and how often their band was full and emptied.</summary>
-    public (long Rasterised, int BandsEmptied) Glyphs => (fonts.Cache.Rasterised, fonts.Cache.Emptied);
+    /// <summary>Glyphs rasterised since the window opened, of them those rasterised while a frame was drawn, and how often their band was full and emptied.</summary>
+    public (long Rasterised, long WhileDrawing, int BandsEmptied) Glyphs => (fonts.Cache.Rasterised, fonts.Cache.RasterisedWhileDrawing, fonts.Cache.Emptied);
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FramesDrawn { get; private set; }

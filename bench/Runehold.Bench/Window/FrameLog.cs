@@ -18,8 +18,9 @@ internal sealed class FrameLog(int capacity)
     private readonly long[] bytes = new long[capacity];
     private readonly long[] botBytes = new long[capacity];
     private readonly int[] glyphs = new int[capacity];
+    private readonly int[] glyphsWhileDrawing = new int[capacity];
     private readonly int[] bandsEmptied = new int[capacity];
-    private (long Rasterised, int BandsEmptied) lastGlyphs;
+    private (long Rasterised, long WhileDrawing, int BandsEmptied) lastGlyphs;
     private readonly string?[] scene = new string?[capacity];
     private readonly bool[] saved = new bool[capacity];
     private readonly double[] queuedMs = new double[capacity];
@@ -48,7 +49,7 @@ internal sealed class FrameLog(int capacity)
     }
 
     /// <summary>Records the frame that just ran (<paramref name="ms"/> of work, pacing left out).</summary>
-    public void Add(double ms, double at, string? sceneBuilt, bool saveWritten, long botBytesInFrame, (long Rasterised, int BandsEmptied) glyphsSoFar)
+    public void Add(double ms, double at, string? sceneBuilt, bool saveWritten, long botBytesInFrame, (long Rasterised, long WhileDrawing, int BandsEmptied) glyphsSoFar)
     {
         var now = Snapshot.Take();
         var i = Count++;
@@ -63,6 +64,7 @@ internal sealed class FrameLog(int capacity)
         bytes[i] = now.Bytes - last.Bytes;
         botBytes[i] = botBytesInFrame;
         glyphs[i] = (int)(glyphsSoFar.Rasterised - lastGlyphs.Rasterised);
+        glyphsWhileDrawing[i] = (int)(glyphsSoFar.WhileDrawing - lastGlyphs.WhileDrawing);
         bandsEmptied[i] = glyphsSoFar.BandsEmptied - lastGlyphs.BandsEmptied;
         lastGlyphs = glyphsSoFar;
         scene[i] = sceneBuilt;
@@ -94,7 +96,7 @@ internal sealed class FrameLog(int capacity)
 
         if (glyphs[i] > 0)
         {
-            parts.Add(FormattableString.Invariant($"{glyphs[i]} glyphs rasterised") + (bandsEmptied[i] > 0 ? " (the glyph band was full and emptied)" : string.Empty));
+            parts.Add(FormattableString.Invariant($"{glyphs[i]} glyphs rasterised, {glyphsWhileDrawing[i]} of them while drawing") + (bandsEmptied[i] > 0 ? " (the glyph band was full and emptied)" : string.Empty));
         }
 
         if (scene[i] is { } s)
@@ -119,7 +121,7 @@ internal sealed class FrameLog(int capacity)
     /// <summary>The frame's likely cause, for the summary: the first of GC, save, scene, JIT that it holds.</summary>
     public string Cause(int i)
         => gen1[i] + gen2[i] > 0 ? "GC gen1/2" : gen0[i] > 0 ? "GC gen0" : saved[i] ? "save" : scene[i] is not null ? "scene built"
-            : jitMethods[i] > 0 ? "JIT" : bandsEmptied[i] > 0 ? "the glyph band emptied" : glyphs[i] > 0 ? "new glyphs rasterised" : queuedMs[i] >= Budget / 4 ? "the frame loop waiting for a CPU (machine load)" : "none of these (drawing)";
+            : jitMethods[i] > 0 ? "JIT" : bandsEmptied[i] > 0 ? "the glyph band emptied" : glyphsWhileDrawing[i] > 0 ? "new glyphs rasterised while drawing" : queuedMs[i] >= Budget / 4 ? "the frame loop waiting for a CPU (machine load)" : "none of these (drawing)";
 
     /// <summary>The frames from <paramref name="from"/> up to <paramref name="to"/> in which a save was written.</summary>
     public IEnumerable<int> SaveFrames(int from, int to) => Enumerable.Range(from, Math.Max(0, to - from)).Where(i => saved[i]);
@@ -130,8 +132,8 @@ internal sealed class FrameLog(int capacity)
     /// <summary>Of <see cref="Bytes"/>, what the bot's hand allocated.</summary>
     public long BotBytes(int i) => botBytes[i];
 
-    /// <summary>Glyphs rasterised in the frame, and how often the glyph band was emptied.</summary>
-    public (int Rasterised, int BandsEmptied) Glyphs(int i) => (glyphs[i], bandsEmptied[i]);
+    /// <summary>Glyphs rasterised in the frame, of them while drawing, and how often the glyph band was emptied.</summary>
+    public (int Rasterised, int WhileDrawing, int BandsEmptied) Glyphs(int i) => (glyphs[i], glyphsWhileDrawing[i], bandsEmptied[i]);
 
     /// <summary>True when a save was written in frame <paramref name="i"/>.</summary>
     public bool Saved(int i) => saved[i];

@@ -156,8 +156,7 @@ public sealed class WindowSoak : IBench
         Section(log, "the game scene's first seconds", gameFrom + 1, steadyFrom, 5);
         Section(log, "steady play", steadyFrom, log.Count, worst);
         Console.WriteLine($"saves written during the run: {log.Saves} (each one's frame is among those above only when it went over)");
-        var glyphs = Enumerable.Range(steadyFrom, log.Count - steadyFrom).Select(log.Glyphs).ToList();
-        Console.WriteLine(Invariant($"glyphs rasterised in steady play: {glyphs.Sum(g => g.Rasterised)} in {glyphs.Count(g => g.Rasterised > 0)} frames, the glyph band emptied {glyphs.Sum(g => g.BandsEmptied)} times"));
+        GlyphFrames(log, steadyFrom);
         SaveFrames(log, steadyFrom);
         Allocation(log, steadyFrom);
     }
@@ -184,6 +183,21 @@ public sealed class WindowSoak : IBench
 
     private static List<int> SteadyWithoutSaves(FrameLog log, int steadyFrom)
         => [.. Enumerable.Range(steadyFrom, Math.Max(0, log.Count - steadyFrom)).Where(i => !log.Saved(i))];
+
+    /// <summary>The glyphs steady play rasterised, and what the frames that did cost beside the others.</summary>
+    private static void GlyphFrames(FrameLog log, int steadyFrom)
+    {
+        var frames = Enumerable.Range(steadyFrom, log.Count - steadyFrom).ToList();
+        var with = frames.Where(i => log.Glyphs(i).Rasterised > 0).ToList();
+        var without = frames.Where(i => log.Glyphs(i).Rasterised == 0).Select(log.Work).ToList();
+        var line = Invariant($"glyphs rasterised in steady play: {with.Sum(i => log.Glyphs(i).Rasterised)} in {with.Count} frames, {frames.Sum(i => log.Glyphs(i).WhileDrawing)} of them while drawing in {frames.Count(i => log.Glyphs(i).WhileDrawing > 0)} frames, the glyph band emptied {frames.Sum(i => log.Glyphs(i).BandsEmptied)} times");
+        if (with.Count > 0 && without.Count > 0)
+        {
+            line += Invariant($"; those frames' work median {Median(with.Select(log.Work)):0.00} ms, max {with.Max(log.Work):0.00} ms, {with.Count(i => log.Work(i) > Budget)} over 16.7 ms (the others: median {Median(without):0.00} ms)");
+        }
+
+        Console.WriteLine(line);
+    }
 
     /// <summary>Every save frame of steady play beside the steady median: its work, its bytes and the JIT in it.</summary>
     private static void SaveFrames(FrameLog log, int steadyFrom)
