@@ -128,4 +128,32 @@ public sealed class MonsterReuseTests
         Assert.True(reused > 0, "no monster object came back");
         Assert.Equal(0, run.Host.Core.ErrorCount);
     }
+
+    [Fact]
+    public void The_first_release_of_a_loaded_object_keeps_it_without_making_anything()
+    {
+        using var fixture = GameHostFixture.Start();
+        var field = new GameObject("Field").Transform;
+        GameObject Load(string name)
+        {
+            Resources.Register("Test/" + name, new ObjectTemplate(name, parent => new GameObject(name, parent)));
+            Transform? got = null;
+            AssetBundle.LoadPrefab(new AssetReference("Test/" + name), field, t => got = t, reusable: true);
+            fixture.Host.Step(2);
+            return got!.GameObject;
+        }
+
+        var warm = Load("Cavern");
+        var loaded = Load("Crypt");
+        AssetBundle.Release(warm);
+
+        // A background released at its first change: its template's spare stack was made here, in play.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        AssetBundle.Release(loaded);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.False(loaded.ActiveSelf);
+        Assert.Equal(1, AssetBundle.SpareCount(Resources.Load<ObjectTemplate>("Test/Crypt")!));
+    }
 }

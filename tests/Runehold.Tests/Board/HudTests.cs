@@ -146,6 +146,26 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_level_reached_in_play_is_written_without_making_anything()
+    {
+        using var board = new BoardHarness();
+        var play = board.Board.Play;
+        play.UpdateLevel(1);
+
+        // The level's text was a new string (and its box) at each level: 104 B at every boss killed.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var level = 2; level <= 1200; level += 7)
+        {
+            play.UpdateLevel(level);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("Lv.<color=#FFFDAE>1199</color>", play.txt_lvl_process!.Value);
+    }
+
+    [Fact]
     public void Opening_a_dialog_closes_the_one_that_was_open_and_unknown_ids_leave_none_open()
     {
         using var board = new BoardHarness();

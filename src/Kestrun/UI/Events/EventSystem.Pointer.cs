@@ -30,14 +30,14 @@ public sealed partial class EventSystem
         var down = HandlerObject<IPointerDownHandler>(target);
         if (down is not null)
         {
-            Send<IPointerDownHandler>(down, static (h, d) => h.OnPointerDown(d));
+            Send<IPointerDownHandler>(down, PointerDownCall);
         }
 
         data.PointerPress = down ?? HandlerObject<IPointerClickHandler>(target);
         data.PointerDrag = HandlerObject<IDragHandler>(target);
         if (data.PointerDrag is not null)
         {
-            Send<IInitializePotentialDragHandler>(data.PointerDrag, static (h, d) => h.OnInitializePotentialDrag(d));
+            Send<IInitializePotentialDragHandler>(data.PointerDrag, PotentialDragCall);
         }
     }
 
@@ -70,12 +70,12 @@ public sealed partial class EventSystem
 
             data.Dragging = true;
             data.EligibleForClick = false;
-            Send<IBeginDragHandler>(dragTarget, static (h, d) => h.OnBeginDrag(d));
+            Send<IBeginDragHandler>(dragTarget, BeginDragCall);
         }
 
         if (data.Delta != Vector2.Zero || data.Position != data.PressPosition)
         {
-            Send<IDragHandler>(dragTarget, static (h, d) => h.OnDrag(d));
+            Send<IDragHandler>(dragTarget, DragCall);
         }
     }
 
@@ -93,17 +93,17 @@ public sealed partial class EventSystem
         var press = data.PointerPress;
         if (press is { IsAlive: true })
         {
-            Send<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
+            Send<IPointerUpHandler>(press, PointerUpCall);
             var click = HandlerObject<IPointerClickHandler>(target);
             if (data.EligibleForClick && click == press)
             {
-                Send<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
+                Send<IPointerClickHandler>(press, PointerClickCall);
             }
         }
 
         if (data.Dragging && data.PointerDrag is { IsAlive: true } drag)
         {
-            Send<IEndDragHandler>(drag, static (h, d) => h.OnEndDrag(d));
+            Send<IEndDragHandler>(drag, EndDragCall);
         }
 
         data.Clear();

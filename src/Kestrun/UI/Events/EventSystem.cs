@@ -10,8 +10,9 @@ namespace Kestrun;
 /// </summary>
 public sealed partial class EventSystem : IFrameSystem
 {
-    private readonly List<RaycastResult> hits = [];
-    private readonly List<RaycastResult> overHits = [];
+    // Room for the hits of a crowded screen (a dialog over the game's UI) from the start, not grown in play.
+    private readonly List<RaycastResult> hits = new(16);
+    private readonly List<RaycastResult> overHits = new(16);
     private readonly PointerEventData data = new();
     private int overFrame = -1;
     private bool overResult;
@@ -104,12 +105,12 @@ public sealed partial class EventSystem : IFrameSystem
         Selected = go;
         if (old is { IsAlive: true })
         {
-            Send<IDeselectHandler>(old, static h => h.OnDeselect());
+            Send<IDeselectHandler>(old, DeselectCall);
         }
 
         if (go is { IsAlive: true })
         {
-            Send<ISelectHandler>(go, static h => h.OnSelect());
+            Send<ISelectHandler>(go, SelectCall);
         }
     }
 

@@ -8,7 +8,11 @@ namespace Kestrun;
 public sealed class LayoutRebuilder
 {
     private const int MaxPasses = 4;
-    private readonly List<LayoutController> controllers = [];
+    // Room for the controllers of every screen from the start: a dialog's wake in play would grow the list.
+    private readonly List<LayoutController> controllers = new(128);
+
+    // Made with the type: a lambda, even a static one, is made at its first use.
+    private static readonly Comparison<LayoutController> DeepestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private bool orderDirty;
 
     /// <summary>How many times a controller has been applied (lets tests see that a still UI is not laid out again).</summary>
@@ -29,7 +33,7 @@ public sealed class LayoutRebuilder
                 c.Depth = DepthOf(c.Transform);
             }
 
-            controllers.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+            controllers.Sort(DeepestFirst);
             orderDirty = false;
         }
 
@@ -68,16 +72,37 @@ public sealed class LayoutRebuilder
         }
     }
 
+    // Looked up by reference: the list's own search makes the type's default comparer at its first use.
     internal void Add(LayoutController controller)
     {
-        if (!controllers.Contains(controller))
+        if (IndexOf(controller) < 0)
         {
             controllers.Add(controller);
             orderDirty = true;
         }
     }
 
-    internal void Remove(LayoutController controller) => controllers.Remove(controller);
+    internal void Remove(LayoutController controller)
+    {
+        var at = IndexOf(controller);
+        if (at >= 0)
+        {
+            controllers.RemoveAt(at);
+        }
+    }
+
+    private int IndexOf(LayoutController controller)
+    {
+        for (var i = 0; i < controllers.Count; i++)
+        {
+            if (ReferenceEquals(controllers[i], controller))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private static int DepthOf(Transform t)
     {

@@ -37,7 +37,7 @@ public static partial class AssetBundle
         go.SetActive(false);
         if (!Spares.TryGetValue(template, out var spares))
         {
-            spares = new Stack<GameObject>();
+            spares = new Stack<GameObject>(SparesAhead);
             Spares[template] = spares;
         }
 
@@ -45,7 +45,18 @@ public static partial class AssetBundle
     }
 
     /// <summary>Notes that <paramref name="go"/> came from <paramref name="template"/>, so that releasing it keeps it.</summary>
-    internal static void RememberOrigin(GameObject go, ObjectTemplate template) => Origins[go] = template;
+    /// <remarks>Its template's spare stack is made now, with the object, rather than at its first release in play.</remarks>
+    internal static void RememberOrigin(GameObject go, ObjectTemplate template)
+    {
+        Origins[go] = template;
+        if (!Spares.ContainsKey(template))
+        {
+            Spares[template] = new Stack<GameObject>(SparesAhead);
+        }
+    }
+
+    // Room for the spares of a template from the start (a stack's first push would make its array).
+    private const int SparesAhead = 4;
 
     /// <summary>
     /// Builds one object of each template <paramref name="references"/> names that has no spare yet, under

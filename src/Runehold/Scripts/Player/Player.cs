@@ -125,6 +125,10 @@ public sealed partial class Player : Behaviour, ITriggerHandler
     {
         on_equip_item = OnEquipItem;
         ActionExtension.RegisterActionEvent(ActionEnums.ActionID.EquipItem, on_equip_item);
+
+        // Each level's weapon and shield stays in its holder, put aside, once it has been in the hand: room for all.
+        transformWeapon?.ReserveChildren(Inventory.GetMaxLevel(TabInventoryId.Weapons) + 1);
+        transformShield?.ReserveChildren(Inventory.GetMaxLevel(TabInventoryId.Shield) + 1);
         RefreshHandItem(TabInventoryId.Shield);
         RefreshHandItem(TabInventoryId.Weapons);
     }

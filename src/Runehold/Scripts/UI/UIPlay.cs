@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kestrun;
 
@@ -17,12 +16,14 @@ public sealed class UIPlay : Behaviour
     public bool is_enabled_release_boss = true;
     public readonly List<BoostDisplay> boost_display = [];
 
+    private const int LevelTextRoom = 48;
+
     public void UpdateLevel(int level)
     {
-        if (txt_lvl_process is not null)
-        {
-            txt_lvl_process.Value = string.Format(CultureInfo.InvariantCulture, AppLanguages.Text_lvl, level);
-        }
+        // Written into the text's own characters, with room made at its first showing (the screen's start): a level
+        // reached in play makes no string and grows nothing.
+        txt_lvl_process?.ReserveChars(LevelTextRoom);
+        Helper.ShowInt(txt_lvl_process, AppLanguages.Text_lvl, level);
     }
 
     public void UpdateProcess(float value, float max_value, bool is_use_animation)

@@ -57,7 +57,7 @@ public sealed class ParallaxLayer : Behaviour
             return;
         }
 
-        var keep = tiles.Count == numberLayer && tiles.TrueForAll(static t => t.IsAlive);
+        var keep = tiles.Count == numberLayer && AllAlive(tiles);
         if (!keep)
         {
             DestroyTiles();
@@ -139,5 +139,19 @@ public sealed class ParallaxLayer : Behaviour
         }
 
         tiles.Clear();
+    }
+
+    // A plain loop: a lambda here (even a static one) is made at its first use, the first background change in play.
+    private static bool AllAlive(List<GameObject> objects)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsAlive)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
