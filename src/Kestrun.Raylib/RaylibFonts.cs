@@ -144,6 +144,15 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         return true;
     }
 
+    /// <summary>Puts the glyphs of <paramref name="text"/> as <see cref="Draw"/> would draw it into the band now, drawing nothing.</summary>
+    public void Prepare(ReadOnlySpan<char> text, float emSize, bool isBold)
+    {
+        var pixels = (int)MathF.Round(emSize * lineBoxPerEm * PixelScale.Y);
+        for (var pass = 0; pixels >= 1 && pass < 2 && !EnsureAll(text, isBold ? 1 : 0, pixels); pass++)
+        {
+        }
+    }
+
     public void Dispose()
     {
         Cache.Dispose();

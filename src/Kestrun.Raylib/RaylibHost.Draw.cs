@@ -25,16 +25,23 @@ public sealed partial class RaylibHost
         FitTarget();
         stats.BeginFrame();
 
-        // The glyphs the last frame asked for go up now, before anything of this frame reads the texture.
-        fonts.Cache.BeginFrame();
-        var camera = Camera.Main;
-        Rl.BeginTextureMode(target);
-        Rl.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRl());
-
         // The game draws in its logical pixels; the picture holds only as many pixels as the window shows.
         // The projection maps the logical pixels onto the picture's.
         painter.TargetScale = new Vector2(target.Texture.Width / (float)options.LogicalWidth, target.Texture.Height / (float)options.LogicalHeight);
         fonts.PixelScale = painter.TargetScale;
+
+        // A frame showing a new scene has many texts of its first time: their glyphs (and the canvases'
+        // textures) go up before anything is drawn. Then the glyphs the last frame asked for.
+        if (prepareGlyphs)
+        {
+            prepareGlyphs = false;
+            Core.FindSystem<UISystem>()?.Paint(preparing);
+        }
+
+        fonts.Cache.BeginFrame();
+        var camera = Camera.Main;
+        Rl.BeginTextureMode(target);
+        Rl.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRl());
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, options.LogicalWidth, options.LogicalHeight, 0, 0, 1);

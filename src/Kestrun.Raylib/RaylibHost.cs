@@ -25,6 +25,8 @@ public sealed partial class RaylibHost : GameHost
     private readonly RaylibFonts fonts;
     private readonly DrawStats stats = new();
     private readonly RaylibUIPainter painter;
+    private readonly GlyphPreparingPainter preparing;
+    private bool prepareGlyphs = true;
     private readonly WorldDrawer world;
     private readonly Font? previousDefaultFont;
     private RlRenderTexture target;
@@ -48,6 +50,8 @@ public sealed partial class RaylibHost : GameHost
         textures = new GpuTextures(fonts.Cache);
         Core.TextureUploader = texture => textures.Get(texture);
         painter = new RaylibUIPainter(textures, shader, fonts, stats);
+        preparing = new GlyphPreparingPainter(textures, fonts);
+        SceneManager.SceneLoaded += _ => prepareGlyphs = true;
         world = new WorldDrawer(textures, shader, fonts, stats);
 
         previousDefaultFont = Font.Default;

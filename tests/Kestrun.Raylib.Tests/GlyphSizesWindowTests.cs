@@ -2,7 +2,10 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Kestrun.Raylib.Tests;
 
-/// <summary>A text whose size changes on every frame (a tween's pop) makes the GL wait for no glyph while a frame is drawn.</summary>
+/// <summary>
+/// Glyphs go up to the texture where the GL waits for nothing: a text whose size changes on every frame (a
+/// tween's pop) and a scene's first frame rasterise no glyph while the frame is drawn.
+/// </summary>
 public class GlyphSizesWindowTests
 {
     [WindowFact]
@@ -48,6 +51,62 @@ public class GlyphSizesWindowTests
         finally
         {
             Rl.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void A_new_scenes_first_frame_puts_its_glyphs_up_before_it_draws_and_shows_its_texts()
+    {
+        VirtualDisplay.Ensure();
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
+        Preferences.Reload();
+        var shot = Path.Combine(Application.PersistentDataPath, "second.png");
+        using (var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" }))
+        {
+            host.Configure(_ =>
+            {
+                SceneManager.Register(SheetScene.Name, SheetScene.Build);
+                SceneManager.Register("Second", SecondScene);
+            });
+            host.Start(SheetScene.Name);
+            host.RunFrame();
+            host.RunFrame();
+
+            // The next scene shows two texts of glyphs never drawn: they go up before its first frame draws.
+            SceneManager.LoadScene("Second");
+            var (rasterised, whileDrawing, _) = host.Glyphs;
+            host.TakeScreenshot(shot);
+            host.RunFrame();
+            var now = host.Glyphs;
+            Assert.True(now.Rasterised - rasterised >= 20, $"{now.Rasterised - rasterised} glyphs rasterised");
+            Assert.Equal(whileDrawing, now.WhileDrawing);
+        }
+
+        var image = Rl.LoadImage(shot);
+        try
+        {
+            Assert.InRange(Shot.Count(image, 50, 100, 500, 170, c => c.R > 200 && c.G > 200 && c.B > 200), 200, 20_000);
+            Assert.InRange(Shot.Count(image, 50, 300, 500, 370, c => c.R > 200 && c.G > 200 && c.B > 200), 200, 20_000);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static void SecondScene(Scene scene)
+    {
+        new GameObject("Camera").AddComponent<Camera>().BackgroundColor = SheetScene.Background;
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        foreach (var (value, y) in new[] { ("Quick zephyr jumps", 200f), ("Vexing wolf, bright kayak", 600f) })
+        {
+            var label = GameObject.CreateUI(value, canvas.Transform);
+            label.RectTransform!.Place(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, y), new System.Numerics.Vector2(900, 120));
+            var text = label.AddComponent<Text>();
+            text.Value = value;
+            text.FontSize = 64;
         }
     }
 }
