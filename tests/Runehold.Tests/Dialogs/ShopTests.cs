@@ -114,6 +114,26 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void The_coin_packs_titles_are_written_again_at_each_opening_without_making_anything()
+    {
+        using var board = DialogHarness.Create();
+        var shop = board.Board.Views.Shop;
+        shop.Enable();
+        shop.Disable();
+        var pack = shop.CoinPacks[0];
+        var title = pack.label_name!.Value;
+
+        // Each opening wrote every coin pack's title as a new string and its boxed number (288 B for four packs).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shop.Enable();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} Coins", pack.CoinData.GetValue()), title);
+        Assert.Equal(title, pack.label_name.Value);
+    }
+
+    [Fact]
     public void Opening_the_shop_scrolls_back_to_the_top()
     {
         using var board = DialogHarness.Create();

@@ -106,7 +106,9 @@ public sealed partial class GameManager
         }
     }
 
-    private readonly List<int> split_scratch = [];
+    // Room for the pieces of the largest flight (15 and the remainder's piece) from the start: grown at the first
+    // big kill, the list would allocate in play.
+    private readonly List<int> split_scratch = new(32);
 
     private void InitFlyingCurrency(PoolEnums.PoolFxId id, ActionEnums.ActionID action, AudioEnums.SoundId sound, int value, Vector2 from, Vector2 target, int size)
     {

@@ -94,7 +94,7 @@ public sealed partial class Tutorial
     private static IEnumerator StepStart()
     {
         yield return DialogWait();
-        yield return Wait.Seconds(0.5f);
+        yield return HalfSecond;
         yield return DialogWait();
     }
 }

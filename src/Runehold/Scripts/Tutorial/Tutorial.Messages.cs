@@ -10,6 +10,12 @@ public sealed partial class Tutorial
     public const float MaskFadeSeconds = 0.35f;
     public const float PopSeconds = 0.1f;
 
+    // The guide's pauses, made once: a wait holds no state of its own, and a new one per pause was garbage in play.
+    private static readonly WaitSeconds HalfSecond = Wait.Seconds(0.5f);
+    private static readonly WaitSeconds MaskFade = Wait.Seconds(MaskFadeSeconds);
+    private static readonly WaitSeconds Pop = Wait.Seconds(PopSeconds);
+    private static readonly WaitSeconds HandPause = Wait.Seconds(0.3f);
+
     // Every message the guides show; the message text is shaped for them as the guide wakes.
     private static readonly string[] GuideMessages =
     [
@@ -35,7 +41,7 @@ public sealed partial class Tutorial
     {
         _IsShowingMessage = true;
         yield return DialogWait();
-        yield return Wait.Seconds(0.5f);
+        yield return HalfSecond;
 
         // A dialog opened in that half second is not covered by the message either.
         yield return DialogWait();
@@ -59,7 +65,7 @@ public sealed partial class Tutorial
             mask.TweenFade(1f, MaskFadeSeconds);
         }
 
-        yield return Wait.Seconds(MaskFadeSeconds);
+        yield return MaskFade;
         box?.GameObject.SetActive(true);
         foreach (var text in texts)
         {
@@ -74,7 +80,7 @@ public sealed partial class Tutorial
                 _TextMessageDisplay.Value = text;
             }
 
-            yield return Wait.Seconds(0.5f);
+            yield return HalfSecond;
             yield return TapWait();
             if (box is not null)
             {
@@ -82,14 +88,14 @@ public sealed partial class Tutorial
                 box.TweenScale(0f, PopSeconds).SetEase(Ease.InBack);
             }
 
-            yield return Wait.Seconds(PopSeconds);
+            yield return Pop;
         }
 
         layer?.Transform.TweenScale(0f, PopSeconds).SetEase(Ease.InBack);
-        yield return Wait.Seconds(PopSeconds);
+        yield return Pop;
         box?.GameObject.SetActive(false);
         _PanelMaskMessage?.TweenFade(0f, PopSeconds);
-        yield return Wait.Seconds(PopSeconds);
+        yield return Pop;
         layer?.SetActive(false);
         if (_TextMessageDisplay is not null)
         {
@@ -121,7 +127,7 @@ public sealed partial class Tutorial
     /// <summary>After the hand is placed: a short pause, then it stays until a touch-down.</summary>
     private IEnumerator HandHint()
     {
-        yield return Wait.Seconds(0.3f);
+        yield return HandPause;
         yield return TapWait();
         DisableHand();
     }

@@ -23,6 +23,25 @@ public sealed class Settings : DialogBase
     private string? version_text;
     private string? version_of;
 
+    // The version line is made with the dialog (behind the loading screen), not at its first opening in play.
+    public override void Init()
+    {
+        base.Init();
+        VersionText();
+    }
+
+    private string VersionText()
+    {
+        var version = Application.Version;
+        if (version_text is null || !string.Equals(version_of, version, StringComparison.Ordinal))
+        {
+            version_text = string.Format(System.Globalization.CultureInfo.InvariantCulture, AppLanguages.version_label, version);
+            version_of = version;
+        }
+
+        return version_text;
+    }
+
     public override void Enable()
     {
         base.Enable();
@@ -39,14 +58,7 @@ public sealed class Settings : DialogBase
         giftCodePanel = GiftCodePanelHook.Fetch(HierarchyRoot());
         if (label_version is not null)
         {
-            var version = Application.Version;
-            if (version_text is null || !string.Equals(version_of, version, StringComparison.Ordinal))
-            {
-                version_text = string.Format(System.Globalization.CultureInfo.InvariantCulture, AppLanguages.version_label, version);
-                version_of = version;
-            }
-
-            label_version.Value = version_text;
+            label_version.Value = VersionText();
         }
 
         RefreshMusic();

@@ -10,6 +10,9 @@ public sealed class CoinPack : Behaviour
     /// <summary>How many pieces the coins fly to the counter in.</summary>
     public const int FlightPieces = 15;
 
+    private const string NameFormat = "{0} Coins";
+    private const int NameRoom = 32;
+
     public Text? label_name;
     public Text? label_price;
     public Text? description_sale;
@@ -34,10 +37,9 @@ public sealed class CoinPack : Behaviour
 
     public void RefreshEarn()
     {
-        if (label_name is not null)
-        {
-            label_name.Value = string.Format(CultureInfo.InvariantCulture, "{0} Coins", CoinData.GetValue());
-        }
+        // Written into the label's own characters at every opening of the shop: no string, no box.
+        label_name?.ReserveChars(NameRoom);
+        Helper.ShowInt(label_name, NameFormat, CoinData.GetValue());
     }
 
     public void InteractBuy()
