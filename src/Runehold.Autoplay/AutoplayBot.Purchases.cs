@@ -14,7 +14,8 @@ public sealed partial class AutoplayBot
 
     private static readonly DialogEnum.DialogId[] Shopping = [DialogEnum.DialogId.Skills, DialogEnum.DialogId.Gears, DialogEnum.DialogId.Boost, DialogEnum.DialogId.Shop];
 
-    private sealed record Purchase(Button Button, string What);
+    // A value: the bot decides a purchase at every look into a dialog.
+    private readonly record struct Purchase(Button Button, string What);
 
     private static bool Worth(DialogEnum.DialogId id) => id switch
     {

@@ -91,7 +91,7 @@ public sealed partial class AutoplayBot
         }
 
         visiting = id;
-        Tap(Board.Ui(button.Transform), "open:" + id);
+        Tap(Board.Ui(button.Transform), GestureName(OpenNames, "open:", id));
         return true;
     }
 
@@ -122,7 +122,7 @@ public sealed partial class AutoplayBot
 
         if (CloseButton(open) is { } close)
         {
-            Tap(Board.Ui(close.Transform), "close:" + open.dialog_id);
+            Tap(Board.Ui(close.Transform), GestureName(CloseNames, "close:", open.dialog_id));
         }
 
         visiting = DialogEnum.DialogId.None;
@@ -145,9 +145,28 @@ public sealed partial class AutoplayBot
         return open;
     }
 
-    // Kept between looks (the bot runs on the game's thread only).
-    private static readonly List<Button> CloseScratch = [];
-    private static readonly List<DialogBase> DialogScratch = [];
+    // Kept between looks (the bot runs on the game's thread only), with room for every dialog and button.
+    private static readonly List<Button> CloseScratch = new(64);
+    private static readonly List<DialogBase> DialogScratch = new(16);
+
+    // The gestures' names for the report, made once per dialog instead of at each opening and closing.
+    private static readonly string?[] OpenNames = GestureNames("open:");
+    private static readonly string?[] CloseNames = GestureNames("close:");
+
+    private static string?[] GestureNames(string verb)
+    {
+        var ids = Enum.GetValues<DialogEnum.DialogId>();
+        var names = new string?[(int)ids.Max() + 1];
+        foreach (var id in ids)
+        {
+            names[(int)id] = verb + id;
+        }
+
+        return names;
+    }
+
+    private static string GestureName(string?[] names, string verb, DialogEnum.DialogId id)
+        => (uint)id < (uint)names.Length && names[(int)id] is { } name ? name : verb + id;
 
     private static Button? CloseButton(DialogBase dialog)
     {

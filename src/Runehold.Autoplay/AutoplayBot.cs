@@ -18,7 +18,7 @@ public sealed partial class AutoplayBot
     private Vector2 last;
 
     /// <summary>Gestures made so far, by kind (for the run's report).</summary>
-    public Dictionary<string, int> Counts { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, int> Counts { get; } = new(64, StringComparer.Ordinal);
 
     /// <summary>Runs after each frame: feeds the pointer for the next frame.</summary>
     public void AfterFrame()

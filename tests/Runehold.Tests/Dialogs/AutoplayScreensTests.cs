@@ -32,4 +32,29 @@ public sealed class AutoplayScreensTests
 
         Assert.Equal(0, board.Host.Core.ErrorCount);
     }
+
+    [Fact]
+    public void Once_it_has_opened_and_closed_each_dialog_the_bots_visits_make_nothing()
+    {
+        using var board = DialogHarness.Create(u => u.Coin = 3000, withBattle: true);
+        Kestrun.GameRandom.Seed(5);
+        var bot = new AutoplayBot();
+        long botBytes = 0;
+        var counting = false;
+        board.Host.FrameEnded += () =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bot.AfterFrame();
+            botBytes += counting ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+        };
+
+        board.Host.StepSeconds(240);
+        var visits = bot.Counts.Where(c => c.Key.StartsWith("open:", StringComparison.Ordinal)).Sum(c => c.Value);
+        counting = true;
+        board.Host.StepSeconds(240);
+        var later = bot.Counts.Where(c => c.Key.StartsWith("open:", StringComparison.Ordinal)).Sum(c => c.Value) - visits;
+
+        Assert.True(later >= 3, $"only {later} dialogs opened in the measured part: {bot.Report()}");
+        Assert.Equal(0, botBytes);
+    }
 }
