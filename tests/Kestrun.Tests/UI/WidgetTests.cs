@@ -93,6 +93,38 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_field_s_first_focus_shows_a_caret_it_was_built_with()
+    {
+        var (ui, field, shown, _) = BuildField();
+        using (ui)
+        {
+            static List<Image> Images(Text t)
+            {
+                var found = new List<Image>();
+                t.GameObject.GetComponentsInChildren(found, includeInactive: true);
+                return found;
+            }
+
+            var caret = Assert.Single(Images(shown));
+            Assert.False(caret.Enabled);
+            ui.Click(new Vector2(150, 850));
+            Input.FeedPointer(new Vector2(150, 140), pressed: true);
+            ui.Host.Step();
+            Input.FeedPointer(new Vector2(150, 140), pressed: false);
+
+            // The caret object was made here, at the first focus, in play (a few hundred bytes).
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(field.IsFocused);
+            Assert.Equal(0, bytes);
+            Assert.True(caret.Enabled);
+            Assert.Same(caret, Assert.Single(Images(shown)));
+        }
+    }
+
+    [Fact]
     public void A_focused_field_takes_typing_and_backspace_within_its_limit()
     {
         var (ui, field, shown, placeholder) = BuildField();

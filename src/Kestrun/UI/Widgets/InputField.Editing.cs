@@ -87,6 +87,21 @@ public sealed partial class InputField
         }
     }
 
+    // Made with the text component (the screen is built behind the loading screen), hidden until the field has the
+    // focus: made at the first focus, it was a new object in play.
+    private void MakeCaret()
+    {
+        if (caret is not null || textComponent.Alive() is not { } shown)
+        {
+            return;
+        }
+
+        var go = GameObject.CreateUI("Caret", shown.Transform);
+        caret = go.AddComponent<Image>();
+        caret.RaycastTarget = false;
+        caret.Enabled = false;
+    }
+
     private void UpdateCaret()
     {
         var shown = textComponent.Alive();
@@ -99,12 +114,10 @@ public sealed partial class InputField
                 return;
             }
 
-            var go = GameObject.CreateUI("Caret", shown!.Transform);
-            caret = go.AddComponent<Image>();
-            caret.RaycastTarget = false;
+            MakeCaret();
         }
 
-        caret.Enabled = visible;
+        caret!.Enabled = visible;
         if (visible)
         {
             var (offset, height) = shown!.EndOfText();

@@ -10,7 +10,8 @@ namespace Kestrun;
 /// </summary>
 public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
-    private readonly StringBuilder builder = new();
+    // Room for a typed code or name from the start: grown at the first long entry, it would allocate in play.
+    private readonly StringBuilder builder = new(64);
     private string text = string.Empty;
     private Text? textComponent;
 
@@ -22,6 +23,7 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDeselectHa
         {
             textComponent = value;
             Refresh();
+            MakeCaret();
         }
     }
 
