@@ -29,7 +29,7 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     public RaylibFonts(DrawStats stats, Task<GlyphAtlas> glyphs)
     {
         this.stats = stats;
-        lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(ReadResource("DejaVuSans.ttf"));
+        lineBoxPerEm = TrueTypeInfo.LineBoxPerEm(Face("DejaVuSans.ttf"));
         (regular, bold) = glyphs.GetAwaiter().GetResult().ToFonts();
         foreach (var c in Codepoints())
         {
@@ -38,7 +38,7 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
 
         regularAdvances = Advances(regular);
         boldAdvances = Advances(bold);
-        Cache = new GlyphCache(ReadResource("DejaVuSans.ttf"), ReadResource("DejaVuSans-Bold.ttf"));
+        Cache = new GlyphCache(Face("DejaVuSans.ttf"), Face("DejaVuSans-Bold.ttf"));
     }
 
     /// <summary>Where the glyphs drawn so far sit; <see cref="GlyphCache.MoveTo"/> puts them beside the art.</summary>
@@ -49,7 +49,7 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
 
     /// <summary>Starts rasterising both faces on a worker, before the window opens (it needs no GPU).</summary>
     public static Task<GlyphAtlas> Rasterise()
-        => GlyphAtlas.Start(ReadResource("DejaVuSans.ttf"), ReadResource("DejaVuSans-Bold.ttf"), Codepoints(), AtlasSize);
+        => GlyphAtlas.Start(Face("DejaVuSans.ttf"), Face("DejaVuSans-Bold.ttf"), Codepoints(), AtlasSize);
 
     public float GetAdvance(char c, float size, bool isBold)
     {
@@ -216,12 +216,26 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
         return [.. list];
     }
 
-    private static byte[] ReadResource(string file)
+    /// <summary>
+    /// The shipped face's file, read once per process at its exact size: the window's start read each face three
+    /// times through a growing buffer (about 7 MB of large-object garbage before the first frame).
+    /// </summary>
+    internal static byte[] Face(string file)
     {
-        using var stream = typeof(RaylibFonts).Assembly.GetManifestResourceStream("Kestrun.Raylib.Fonts." + file)
-            ?? throw new InvalidOperationException($"The font {file} is missing from the assembly.");
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        lock (Faces)
+        {
+            if (!Faces.TryGetValue(file, out var bytes))
+            {
+                using var stream = typeof(RaylibFonts).Assembly.GetManifestResourceStream("Kestrun.Raylib.Fonts." + file)
+                    ?? throw new InvalidOperationException($"The font {file} is missing from the assembly.");
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+                Faces[file] = bytes;
+            }
+
+            return bytes;
+        }
     }
+
+    private static readonly Dictionary<string, byte[]> Faces = new(StringComparer.Ordinal);
 }

@@ -26,6 +26,17 @@ public class GlyphCacheTests
         return (host, cache, texture);
     }
 
+    [Fact]
+    public void Each_shipped_face_is_read_once_at_its_exact_size_and_shared()
+    {
+        var regular = RaylibFonts.Face("DejaVuSans.ttf");
+        Assert.Equal(Font("DejaVuSans.ttf"), regular);
+        Assert.Same(regular, RaylibFonts.Face("DejaVuSans.ttf"));
+        Assert.Equal(Font("DejaVuSans-Bold.ttf"), RaylibFonts.Face("DejaVuSans-Bold.ttf"));
+        Assert.NotSame(regular, RaylibFonts.Face("DejaVuSans-Bold.ttf"));
+        Assert.Throws<InvalidOperationException>(() => RaylibFonts.Face("Missing.ttf"));
+    }
+
     [WindowFact]
     public void Glyphs_land_in_the_band_at_their_size_and_a_full_band_starts_again_empty()
     {
