@@ -174,6 +174,32 @@ public sealed class DirectorEdgeTests
     }
 
     [Fact]
+    public void Every_background_is_made_with_the_scene_and_a_change_takes_its_kept_one()
+    {
+        using var run = new BattleRun(player: p => p.level_process = 9);
+        var bg = run.Scene.Background;
+        Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
+        var templates = bg.bgAsset.Select(r => r.GetTemplate()!).ToList();
+
+        // The one shown was taken from its kept one; every other waits for its turn (without them the first
+        // background shown was built again when its turn came round, 14 KB in play).
+        Assert.True(templates.Count > 1);
+        Assert.Equal(templates.Count, bg.Transform.ChildCount);
+        Assert.Equal([0, .. Enumerable.Repeat(1, templates.Count - 1)], templates.Select(AssetBundle.SpareCount));
+
+        run.Director.UpdateNextLevelProcess();
+        for (var level = 0; level < 9; level++)
+        {
+            run.Director.UpdateNextLevelProcess();
+        }
+
+        Assert.True(run.Host.StepUntil(() => run.Director.is_ready && BgManager.IsLoadedBG, 240));
+        Assert.Equal(templates.Count, bg.Transform.ChildCount);
+        Assert.Equal(1, Enumerable.Range(0, bg.Transform.ChildCount).Count(i => bg.Transform.GetChild(i).GameObject.ActiveSelf));
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
     public void A_restart_after_the_first_starts_its_wait_without_making_a_routine_and_the_battle_comes_back()
     {
         using var run = new BattleRun(player: p => p.level_process = 4);

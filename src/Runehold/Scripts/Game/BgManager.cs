@@ -82,6 +82,18 @@ public sealed class BgManager : Singleton<BgManager>
     private Action<Transform>? loaded;
     private readonly Queue<int> loading = new();
 
+    /// <summary>Gives a background's particle emitters their room (for one made ahead, before it is put aside).</summary>
+    public void PrepareParticles(GameObject background)
+    {
+        background.GetComponentsInChildren(arrived_emitters, includeInactive: true);
+        foreach (var emitter in arrived_emitters)
+        {
+            emitter.Prepare();
+        }
+
+        arrived_emitters.Clear();
+    }
+
     private void OnLoaded(Transform arrived)
     {
         if (!loading.TryDequeue(out var generation) || generation != load_generation)
@@ -94,12 +106,6 @@ public sealed class BgManager : Singleton<BgManager>
 
         // A background's particles get their room as it arrives, behind the black screen, rather than
         // growing it twice over their first seconds in play.
-        arrived.GameObject.GetComponentsInChildren(arrived_emitters, includeInactive: true);
-        foreach (var emitter in arrived_emitters)
-        {
-            emitter.Prepare();
-        }
-
-        arrived_emitters.Clear();
+        PrepareParticles(arrived.GameObject);
     }
 }

@@ -65,6 +65,13 @@ public sealed partial class GameManager
             AssetBundle.Prewarm(bundle.shieldBundle, Transform);
         }
 
+        // One of each background with its particles' room, kept switched off under the background manager for its
+        // turn: the one shown first was otherwise built again when its turn came round (14 KB, 23 minutes in).
+        if (BgManager.Instance.Alive() is { } backgrounds)
+        {
+            AssetBundle.Prewarm(backgrounds.bgAsset, backgrounds.Transform, backgrounds.PrepareParticles);
+        }
+
         ArcFlight.Reserve(FlightsAhead);
         EngineCore.Current?.ReserveRoutines(RoutinesAhead);
         TweenSystem.Current?.Reserve(TweensAhead);
