@@ -11,11 +11,9 @@ public class GlyphSizesWindowTests
     [WindowFact]
     public void A_text_growing_frame_by_frame_draws_from_nearby_sizes_and_gets_its_own_at_the_next_frames_start()
     {
-        VirtualDisplay.Ensure();
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
-        Preferences.Reload();
+        OpenDisplayAndData();
         var shot = Path.Combine(Application.PersistentDataPath, "growing.png");
-        using (var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" }))
+        using (var host = NewHost())
         {
             host.Configure(_ => SceneManager.Register(SheetScene.Name, SheetScene.Build));
             host.Start(SheetScene.Name);
@@ -57,11 +55,9 @@ public class GlyphSizesWindowTests
     [WindowFact]
     public void A_new_scenes_first_frame_puts_its_glyphs_up_before_it_draws_and_shows_its_texts()
     {
-        VirtualDisplay.Ensure();
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
-        Preferences.Reload();
+        OpenDisplayAndData();
         var shot = Path.Combine(Application.PersistentDataPath, "second.png");
-        using (var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" }))
+        using (var host = NewHost())
         {
             host.Configure(_ =>
             {
@@ -97,9 +93,7 @@ public class GlyphSizesWindowTests
     [WindowFact]
     public void A_text_smaller_than_a_few_pixels_is_not_drawn_and_makes_no_glyphs_nor_warnings()
     {
-        VirtualDisplay.Ensure();
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
-        Preferences.Reload();
+        OpenDisplayAndData();
         var warnings = new List<string>();
         using var sink = Log.AddSink((_, line) =>
         {
@@ -108,7 +102,7 @@ public class GlyphSizesWindowTests
                 warnings.Add(line);
             }
         });
-        using var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" });
+        using var host = NewHost();
         host.Configure(_ => SceneManager.Register(SheetScene.Name, SheetScene.Build));
         host.Start(SheetScene.Name);
         host.RunFrame();
@@ -128,6 +122,15 @@ public class GlyphSizesWindowTests
         host.RunFrame();
         Assert.Equal(before + 11, host.Glyphs.Rasterised);
     }
+
+    private static void OpenDisplayAndData()
+    {
+        VirtualDisplay.Ensure();
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
+        Preferences.Reload();
+    }
+
+    private static RaylibHost NewHost() => new(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" });
 
     private static void SecondScene(Scene scene)
     {
