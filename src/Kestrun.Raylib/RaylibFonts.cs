@@ -17,6 +17,13 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     /// <summary>Pixel height of the line box the advances are measured at.</summary>
     public const int AtlasSize = 72;
 
+    /// <summary>
+    /// The smallest line box drawn, in picture pixels. Below it a text is a speck (the first frame of a pop from
+    /// nothing), and Raylib warns for each glyph of it that its bitmap is taller than the size asked: a log line
+    /// made on the game's thread per glyph, and glyphs of no use in the band.
+    /// </summary>
+    public const int MinPixels = 4;
+
     private readonly RlFont regular;
     private readonly RlFont bold;
     private readonly bool[] known = new bool[0x2800];
@@ -68,7 +75,7 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     {
         var scale = PixelScale;
         var pixels = (int)MathF.Round(emSize * lineBoxPerEm * scale.Y);
-        if (pixels < 1)
+        if (pixels < MinPixels)
         {
             return;
         }
@@ -148,7 +155,7 @@ internal sealed class RaylibFonts : IFontMetrics, IDisposable
     public void Prepare(ReadOnlySpan<char> text, float emSize, bool isBold)
     {
         var pixels = (int)MathF.Round(emSize * lineBoxPerEm * PixelScale.Y);
-        for (var pass = 0; pixels >= 1 && pass < 2 && !EnsureAll(text, isBold ? 1 : 0, pixels); pass++)
+        for (var pass = 0; pixels >= MinPixels && pass < 2 && !EnsureAll(text, isBold ? 1 : 0, pixels); pass++)
         {
         }
     }

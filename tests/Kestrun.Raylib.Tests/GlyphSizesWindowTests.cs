@@ -94,6 +94,41 @@ public class GlyphSizesWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_text_smaller_than_a_few_pixels_is_not_drawn_and_makes_no_glyphs_nor_warnings()
+    {
+        VirtualDisplay.Ensure();
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "kestrun-window-tests", Guid.NewGuid().ToString("N"));
+        Preferences.Reload();
+        var warnings = new List<string>();
+        using var sink = Log.AddSink((_, line) =>
+        {
+            if (line.Contains("raylib: FONT", StringComparison.Ordinal))
+            {
+                warnings.Add(line);
+            }
+        });
+        using var host = new RaylibHost(new RaylibHostOptions { WindowWidth = 540, WindowHeight = 960, RememberPlacement = false, Title = "Kestrun test" });
+        host.Configure(_ => SceneManager.Register(SheetScene.Name, SheetScene.Build));
+        host.Start(SheetScene.Name);
+        host.RunFrame();
+        var label = EngineObject.FindObjectsByType<Text>().Find(t => t.Name == "Regular")!;
+
+        // Size 4 in the 540 x 960 window: a line box of 2 picture pixels (the first frame of a pop from nothing).
+        label.FontSize = 4;
+        var before = host.Glyphs.Rasterised;
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(before, host.Glyphs.Rasterised);
+        Assert.Empty(warnings);
+
+        // At the smallest size drawn its glyphs come as for any size.
+        label.FontSize = 7;
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(before + 11, host.Glyphs.Rasterised);
+    }
+
     private static void SecondScene(Scene scene)
     {
         new GameObject("Camera").AddComponent<Camera>().BackgroundColor = SheetScene.Background;
