@@ -200,6 +200,41 @@ public sealed class DirectorEdgeTests
     }
 
     [Fact]
+    public void A_background_change_after_the_first_starts_without_making_a_routine_and_the_world_goes_on()
+    {
+        using var run = new BattleRun(player: p => p.level_process = 9);
+        var bg = run.Scene.Background;
+        Assert.True(run.Host.StepUntil(() => BgManager.IsLoadedBG, 10));
+        long ChangeAfterTenLevels()
+        {
+            for (var level = 0; level < 9; level++)
+            {
+                run.Director.UpdateNextLevelProcess();
+            }
+
+            // The tenth level starts the change: black screen, new background, transition.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Director.UpdateNextLevelProcess();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(run.Director.is_ready);
+            Assert.True(run.Host.StepUntil(() => run.Director.is_ready && BgManager.IsLoadedBG, 240));
+            return bytes;
+        }
+
+        run.Director.UpdateNextLevelProcess();
+        Assert.True(run.Host.StepUntil(() => run.Director.is_ready && BgManager.IsLoadedBG, 240));
+        var first = bg.indexBg;
+        ChangeAfterTenLevels();
+
+        // Each change made its iterator and its routine's handle (112 B).
+        var later = ChangeAfterTenLevels();
+
+        Assert.Equal(0, later);
+        Assert.NotEqual(first, bg.indexBg);
+        Assert.Equal(0, run.Host.Core.ErrorCount);
+    }
+
+    [Fact]
     public void A_restart_after_the_first_starts_its_wait_without_making_a_routine_and_the_battle_comes_back()
     {
         using var run = new BattleRun(player: p => p.level_process = 4);

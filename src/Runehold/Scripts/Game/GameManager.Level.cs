@@ -1,4 +1,3 @@
-using System.Collections;
 using Gloamkeep.Online;
 using Kestrun;
 
@@ -47,30 +46,8 @@ public sealed partial class GameManager
         GoogleSdkRuntime.SaveCloudSaveNow(CloudSaveReasonLevel);
         if (BgManager.Instance.Alive() is { } bg && bg.IsLoadReady(user.level_process))
         {
-            StartRoutine(ChangeBackground());
+            RunRoutine(ChangeBackground());
         }
-    }
-
-    /// <summary>
-    /// Stops the world behind a black screen, swaps the background while it is dark, and lets the world go
-    /// on when the transition that follows is under way. Without a game UI nothing changes.
-    /// </summary>
-    private IEnumerator ChangeBackground()
-    {
-        var ui = UIGame.Instance.Alive();
-        if (ui is null)
-        {
-            yield break;
-        }
-
-        is_ready = false;
-        ui.DoBlackScreen(() => BgManager.Instance.Alive()?.LoadNextBg(UserData.Instance.level_process));
-        while (!BgManager.IsLoadedBG)
-        {
-            yield return null;
-        }
-
-        ui.DoTransition(set_ready ??= SetReady);
     }
 
     /// <summary>
@@ -85,6 +62,7 @@ public sealed partial class GameManager
         }
 
         StopAllRoutines();
+        background_change?.Reset();
         if (is_use_animation)
         {
             RunRoutine((restart_wait ??= new RestartWait(this)).Begin());

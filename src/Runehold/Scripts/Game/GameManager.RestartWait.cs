@@ -13,10 +13,11 @@ public sealed partial class GameManager
 
     private void SetReady() => is_ready = true;
 
-    /// <summary>The restart's wait and the actions handed to transitions, made with the scene rather than at the first restart.</summary>
+    /// <summary>The restart's wait, the background change and the actions handed to transitions, made with the scene rather than at their first use.</summary>
     private void PrepareRestarts()
     {
         restart_wait ??= new RestartWait(this);
+        background_change ??= new BackgroundChange(this);
         init_game ??= InitGame;
         set_ready ??= SetReady;
     }
