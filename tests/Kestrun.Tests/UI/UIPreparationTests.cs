@@ -83,14 +83,7 @@ public class UIPreparationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // Unprepared, the texts grow their buffers and lines and the group its lists on this first frame.
-        if (prepared)
-        {
-            Assert.Equal(0, allocated);
-        }
-        else
-        {
-            Assert.True(allocated > 1000, $"the first showing allocated only {allocated} B: the test no longer shows what preparing saves");
-        }
+        AssertPreparedShowingMakesNothing(prepared, allocated, unpreparedAtLeast: 1000, "the first showing");
 
         var texts = new List<Text>();
         dialog.GetComponentsInChildren(texts);
@@ -130,15 +123,21 @@ public class UIPreparationTests
         UISystem.Current!.Paint(painter);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        AssertPreparedShowingMakesNothing(prepared, allocated, unpreparedAtLeast: 500, "the longer text's first showing");
+
+        Assert.True(text.LineCount >= 3, "the longest text wraps over several lines");
+    }
+
+    /// <summary>Prepared, the showing makes nothing; unprepared it makes enough to show what preparing saves.</summary>
+    private static void AssertPreparedShowingMakesNothing(bool prepared, long allocated, long unpreparedAtLeast, string showing)
+    {
         if (prepared)
         {
             Assert.Equal(0, allocated);
         }
         else
         {
-            Assert.True(allocated > 500, $"the longer text's first showing allocated only {allocated} B: the test no longer shows what preparing saves");
+            Assert.True(allocated > unpreparedAtLeast, $"{showing} allocated only {allocated} B: the test no longer shows what preparing saves");
         }
-
-        Assert.True(text.LineCount >= 3, "the longest text wraps over several lines");
     }
 }
