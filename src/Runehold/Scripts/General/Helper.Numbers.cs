@@ -10,7 +10,10 @@ public static partial class Helper
     /// The general float format of the game's texts: the shortest form of at most 7 significant digits, so float
     /// arithmetic noise does not show (0.028 × 100 is written "2.8", not "2.8000002"; 5 is written "5").
     /// </summary>
-    public static string FloatText(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    public static string FloatText(float value) => value.ToString(FloatFormat, CultureInfo.InvariantCulture);
+
+    // The one format of FloatText and ShowFloat, which must write the same digits.
+    private const string FloatFormat = "G7";
 
     /// <summary><paramref name="format"/> with one float written in the general float format.</summary>
     public static string FormatFloat(string format, float value) => string.Format(CultureInfo.InvariantCulture, format, FloatText(value));
@@ -34,7 +37,7 @@ public static partial class Helper
         {
             target.SetChars([]);
         }
-        else if (text.Value.TryFormat(number, out var n, "G7", CultureInfo.InvariantCulture))
+        else if (text.Value.TryFormat(number, out var n, FloatFormat, CultureInfo.InvariantCulture))
         {
             ShowWithOne(target, text.Format, number[..n]);
         }
